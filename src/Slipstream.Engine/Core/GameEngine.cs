@@ -86,6 +86,7 @@ public sealed class GameEngine
         Behaviours.RunUpdate();
         Coroutines.RunFramePhase();
         Behaviours.RunLateUpdate();
+        Rendering.Update(Time);
         Audio.Update();
         render?.Invoke();
         Coroutines.RunEndOfFramePhase();
