@@ -1,0 +1,9 @@
+using Slipstream.Engine.Input;
+
+namespace Slipstream.Desktop.Input;
+
+/// <summary>Reads keyboard, mouse and gamepad into the engine's input (placeholder).</summary>
+public sealed class InputMapper
+{
+    public void Poll(InputState input) { }
+}

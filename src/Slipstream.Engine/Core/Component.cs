@@ -1,0 +1,16 @@
+namespace Slipstream.Engine.Core;
+
+/// <summary>Anything attached to a scene object.</summary>
+public abstract class Component : EngineObject
+{
+    public SceneObject Owner { get; internal set; } = null!;
+    public Transform Transform => Owner.Transform;
+    public string Name => Owner.Name;
+
+    public T? GetComponent<T>() where T : class => Owner.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => Owner.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => Owner.GetComponentInParent<T>();
+
+    internal abstract void OwnerActivityChanged();
+    internal abstract void DestroyNow();
+}

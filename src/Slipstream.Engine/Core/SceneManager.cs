@@ -1,0 +1,180 @@
+using System.Diagnostics;
+using Slipstream.Engine.Diagnostics;
+
+namespace Slipstream.Engine.Core;
+
+/// <summary>
+/// The active scene, the objects kept across scenes, and scene loading. A scene is built by
+/// a registered routine that creates its objects and yields its progress; loading runs that
+/// routine a slice per frame, then replaces the active scene with the result.
+/// </summary>
+public sealed class SceneManager
+{
+    readonly Dictionary<string, Func<IEnumerable<float>>> _builders = new();
+    readonly Scene _persistent = new("Persistent", live: true);
+    Scene? _building;
+    Loading? _loading;
+
+    sealed class Loading
+    {
+        public required SceneLoadOperation Operation;
+        public required Scene Scene;
+        public required IEnumerator<float> Steps;
+        public bool Built;
+    }
+
+    internal SceneManager() { Active = new Scene("Start", live: true); }
+
+    public Scene Active { get; private set; }
+    public Scene Persistent => _persistent;
+
+    /// <summary>Real time a load may spend per frame.</summary>
+    public double LoadSliceSeconds { get; set; } = 0.008;
+
+    public void Register(string name, Func<IEnumerable<float>> builder) => _builders[name] = builder;
+    public bool IsRegistered(string name) => _builders.ContainsKey(name);
+
+    /// <summary>Builds and shows a scene now.</summary>
+    public void Load(string name)
+    {
+        var operation = LoadAsync(name);
+        if (_loading == null) return;
+        while (!_loading.Built) Step(double.MaxValue);
+        Activate();
+        _ = operation;
+    }
+
+    public SceneLoadOperation LoadAsync(string name)
+    {
+        var operation = new SceneLoadOperation(name);
+        if (!_builders.TryGetValue(name, out var builder))
+        {
+            Log.Error($"Scene {name} is not registered");
+            operation.IsDone = true;
+            return operation;
+        }
+        var scene = new Scene(name, live: false);
+        _loading = new Loading { Operation = operation, Scene = scene, Steps = builder().GetEnumerator() };
+        return operation;
+    }
+
+    public void KeepAcrossScenes(SceneObject o)
+    {
+        if (o.Parent != null) o.Transform.SetParent(null);
+        o.Scene?.roots.Remove(o);
+        o.Scene = _persistent;
+        _persistent.roots.Add(o);
+    }
+
+    /// <summary>Called once per frame before the updates.</summary>
+    internal void AdvanceLoading()
+    {
+        if (_loading == null) return;
+        if (!_loading.Built) Step(LoadSliceSeconds);
+        if (_loading.Built && _loading.Operation.AllowActivation) Activate();
+    }
+
+    void Step(double budget)
+    {
+        var loading = _loading!;
+        var watch = Stopwatch.StartNew();
+        _building = loading.Scene;
+        try
+        {
+            do
+            {
+                bool more;
+                try { more = loading.Steps.MoveNext(); }
+                catch (Exception e)
+                {
+                    GameEngine.Report(e, null);
+                    more = false;
+                }
+                if (!more) { loading.Built = true; break; }
+                loading.Operation.Progress = Math.Clamp(loading.Steps.Current, 0f, 0.9f);
+            } while (watch.Elapsed.TotalSeconds < budget);
+        }
+        finally { _building = null; }
+        if (loading.Built) loading.Operation.Progress = 0.9f;
+    }
+
+    void Activate()
+    {
+        var loading = _loading!;
+        _loading = null;
+        var old = Active;
+        for (int i = old.roots.Count - 1; i >= 0; i--) old.roots[i].DestroyNow();
+        Active = loading.Scene;
+        Active.IsLive = true;
+        for (int i = 0; i < Active.roots.Count; i++) Active.roots[i].UpdateActivity();
+        loading.Operation.Progress = 1f;
+        loading.Operation.IsDone = true;
+    }
+
+    internal void AdoptNewRoot(SceneObject o)
+    {
+        var scene = _building ?? Active;
+        o.Scene = scene;
+        scene.roots.Add(o);
+    }
+
+    internal void AddRoot(SceneObject o)
+    {
+        var scene = o.Scene ?? Active;
+        o.Scene = scene;
+        if (!scene.roots.Contains(o)) scene.roots.Add(o);
+    }
+
+    internal void RemoveRoot(SceneObject o) => o.Scene?.roots.Remove(o);
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        return FindIn(Active, tag) ?? FindIn(_persistent, tag);
+
+        static SceneObject? FindIn(Scene scene, string tag)
+        {
+            foreach (var root in scene.roots)
+            {
+                var found = Search(root, tag);
+                if (found != null) return found;
+            }
+            return null;
+        }
+
+        static SceneObject? Search(SceneObject o, string tag)
+        {
+            if (!o.ActiveInHierarchy) return null;
+            if (o.Tag == tag) return o;
+            foreach (var child in o.Transform.Children)
+            {
+                var found = Search(child.Owner, tag);
+                if (found != null) return found;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>The first component of a type on an active object (or any object when asked).</summary>
+    public T? FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var scene in new[] { Active, _persistent })
+            foreach (var root in scene.roots)
+            {
+                var found = root.GetComponentInChildren<T>(includeInactive);
+                if (found != null) return found;
+            }
+        return null;
+    }
+
+    public void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        foreach (var root in Active.roots) root.GetComponentsInChildren(results, includeInactive);
+        foreach (var root in _persistent.roots) root.GetComponentsInChildren(results, includeInactive);
+    }
+
+    internal IEnumerable<SceneObject> AllRoots()
+    {
+        foreach (var r in Active.roots) yield return r;
+        foreach (var r in _persistent.roots) yield return r;
+    }
+}

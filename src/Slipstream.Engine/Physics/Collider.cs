@@ -1,0 +1,5 @@
+using Slipstream.Engine.Core;
+
+namespace Slipstream.Engine.Physics;
+
+public abstract class Collider : Behaviour { }

@@ -1,0 +1,3 @@
+namespace Slipstream.Engine.Physics;
+
+public sealed class Collision { }

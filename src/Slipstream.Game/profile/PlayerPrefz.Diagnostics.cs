@@ -1,0 +1,19 @@
+using Slipstream.Engine.Diagnostics;
+using Slipstream.Engine.Storage;
+
+namespace Slipstream.Game.Profile;
+
+public static partial class PlayerPrefz
+{
+    /// <summary>Logs the tag of the record under the key; nothing when it is missing or empty.</summary>
+    public static void ShowArrayType(string key)
+    {
+        if (!Preferences.HasKey(key)) return;
+        string stored = Preferences.GetString(key);
+        int separator = stored.IndexOf(HeaderSeparator);
+        string encoded = separator >= 0 ? stored[..separator] : stored;
+        if (!TryDecode(encoded, out var bytes) || bytes.Length == 0) return;
+        // An unknown tag prints as its number.
+        Log.Info(key + " is a " + (ArrayType)bytes[0] + " array");
+    }
+}
