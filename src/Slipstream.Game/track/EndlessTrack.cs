@@ -6,6 +6,8 @@ namespace Slipstream.Game.Track;
 /// <summary>The endless block generator (placeholder: the records the configuration refers to).</summary>
 public sealed class EndlessTrack : Singleton<EndlessTrack>
 {
+    public void DestroyAllFromScene() { }
+
     public enum TrackID
     {
         WORLD_CHUNK_1 = 0,
