@@ -15,5 +15,7 @@ public static class StartScene
 
     public static void Load(GameEngine engine, Options options)
     {
+        if (options.Benchmark) BenchmarkScene.Build(engine);
+        else DemoScene.Build(engine);
     }
 }
