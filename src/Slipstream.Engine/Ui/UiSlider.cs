@@ -28,7 +28,7 @@ public sealed class UiSlider : UiSelectable
             float v = Snap(value);
             if (v == _value) return;
             _value = v;
-            Refresh();
+            ShowValue();
             try { Changed?.Invoke(v); }
             catch (Exception e) { Fail(e); }
         }
@@ -37,7 +37,7 @@ public sealed class UiSlider : UiSelectable
     public void SetValueWithoutNotify(float value)
     {
         _value = Snap(value);
-        Refresh();
+        ShowValue();
     }
 
     float Snap(float value)
@@ -51,10 +51,10 @@ public sealed class UiSlider : UiSelectable
     protected override void OnEnable()
     {
         base.OnEnable();
-        Refresh();
+        ShowValue();
     }
 
-    void Refresh()
+    void ShowValue()
     {
         if (Fill != null) Fill.FillAmount = _value;
         if (Handle != null)

@@ -26,7 +26,7 @@ public sealed class UiToggle : UiSelectable
         {
             if (_isOn == value) return;
             _isOn = value;
-            Refresh();
+            ShowValue();
             try { Changed?.Invoke(value); }
             catch (Exception e) { Fail(e); }
         }
@@ -36,16 +36,16 @@ public sealed class UiToggle : UiSelectable
     public void SetIsOnWithoutNotify(bool value)
     {
         _isOn = value;
-        Refresh();
+        ShowValue();
     }
 
     protected override void OnEnable()
     {
         base.OnEnable();
-        Refresh();
+        ShowValue();
     }
 
-    void Refresh()
+    void ShowValue()
     {
         if (Checkmark != null) Checkmark.Enabled = _isOn;
         if (Background != null) Background.Color = _isOn ? OnColor : OffColor;
