@@ -17,7 +17,7 @@ public enum UiScaleMode
 /// </summary>
 public sealed class UiCanvas : Behaviour
 {
-    public Vector2 ReferenceResolution = new(1280, 720);
+    public Vector2 ReferenceResolution = new(1920, 1080);
     public UiScaleMode ScaleMode = UiScaleMode.ScaleWithScreen;
     /// <summary>0 follows the screen's width, 1 its height, between them a logarithmic blend.</summary>
     public float MatchWidthOrHeight = 0.5f;

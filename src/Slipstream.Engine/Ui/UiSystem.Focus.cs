@@ -8,6 +8,7 @@ public sealed partial class UiSystem
     const float StickThreshold = 0.5f;
 
     bool _navigationMode;
+    internal UiDropdown? openDropdown;
     int _heldDirection = -1;
     float _repeatTimer;
 
@@ -48,6 +49,9 @@ public sealed partial class UiSystem
         scroll?.ScrollIntoView(selectable.ScreenRect);
     }
 
+    /// <summary>Focus for a widget's own use (an opened list): the ring stays as it was.</summary>
+    internal void FocusKeepingMode(UiSelectable? selectable) => SetFocus(selectable, visible: false, fromPointer: false);
+
     /// <summary>Moves focus one step as a direction key would; returns whether it moved.</summary>
     public bool MoveFocus(UiDirection direction)
     {
@@ -62,6 +66,11 @@ public sealed partial class UiSystem
     void ProcessNavigation(InputState input, float dt)
     {
         BackPressed = input.WasPressed(Key.Escape) || input.WasPressed(PadButton.East);
+        if (BackPressed && openDropdown != null)
+        {
+            openDropdown.Close();
+            BackPressed = false;
+        }
         if (Focused != null && !CanFocus(Focused)) Focused = null;
         if (!NavigationEnabled) { _heldDirection = -1; return; }
 
