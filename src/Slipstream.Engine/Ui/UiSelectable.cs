@@ -58,7 +58,7 @@ public abstract class UiSelectable : UiInteractive
             if (!Interactable) return UiSelectState.Disabled;
             if (pressed) return UiSelectState.Pressed;
             if (hovered) return UiSelectState.Hovered;
-            if (IsFocused) return UiSelectState.Focused;
+            if (IsFocused && GameEngine.Current.Ui.FocusVisible) return UiSelectState.Focused;
             return UiSelectState.Normal;
         }
     }
@@ -97,7 +97,7 @@ public abstract class UiSelectable : UiInteractive
             UiSelectState.Disabled => DisabledColor,
             UiSelectState.Pressed => PressedColor,
             UiSelectState.Hovered => HoverColor,
-            UiSelectState.Focused => GameEngine.Current.Ui.FocusVisible ? FocusedColor : NormalColor,
+            UiSelectState.Focused => FocusedColor,
             _ => NormalColor,
         };
         if (!_tintStarted || TintFadeSeconds <= 0) { _currentTint = target; _tintStarted = true; }
