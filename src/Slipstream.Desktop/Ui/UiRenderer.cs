@@ -53,6 +53,8 @@ public sealed class UiRenderer : IDisposable
             }
         }
         Scissor(false, default);
+        // Sends the batch now, so a screenshot read before the frame ends sees the interface.
+        Rlgl.DrawRenderBatchActive();
     }
 
     void DrawImage(in UiDrawCommand c, UiImage image)
