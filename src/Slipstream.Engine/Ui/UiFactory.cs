@@ -131,8 +131,8 @@ public static class UiFactory
         var background = Image(parent, name, anchor, position, size, UiStyle.PanelRaised, UiStyle.ButtonRadius);
         var caption = Label(background.Owner, "", UiStyle.BodySize, UiTextAlign.Left);
         caption.GetComponent<UiRect>()!.Fill(left: 16, right: 40);
-        var arrow = Label(background.Owner, "v", UiStyle.BodySize, UiTextAlign.Right, UiStyle.TextDim);
-        arrow.GetComponent<UiRect>()!.Fill(right: 14);
+        var arrow = Label(background.Owner, "\u25BC", UiStyle.BodySize * 0.6f, UiTextAlign.Right, UiStyle.TextDim);
+        arrow.GetComponent<UiRect>()!.Fill(right: 18);
         var dropdown = background.Owner.AddComponent<UiDropdown>();
         dropdown.TargetGraphic = background;
         dropdown.Caption = caption;

@@ -17,8 +17,8 @@ public static class UiStyle
     public static readonly Vector4 Dim = UiColor.Hex(0x05070C, 0.6f);
     public static readonly Vector4 FocusRing = UiColor.Hex(0xFFFFFF, 0.9f);
 
-    public const float PanelRadius = 16f;
-    public const float ButtonRadius = 12f;
-    public const float BodySize = 22f;
-    public const float TitleSize = 36f;
+    public const float PanelRadius = 24f;
+    public const float ButtonRadius = 18f;
+    public const float BodySize = 32f;
+    public const float TitleSize = 54f;
 }

@@ -62,4 +62,65 @@ public class UiWindowTests
             CloseWindow();
         }
     }
+
+    [WindowFact]
+    public void Widgets_draw_with_rounded_panels_rings_and_a_focus_ring()
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        InitWindow(960, 540, "ui widgets");
+        Image shot = default;
+        try
+        {
+            Screen.Width = GetRenderWidth();
+            Screen.Height = GetRenderHeight();
+            var engine = new GameEngine(new ManualClock());
+            var canvas = UiFactory.Canvas("menu");
+            var panel = UiFactory.Panel(canvas.Owner, "panel", UiAnchor.Center, Vector2.Zero, new Vector2(1200, 800));
+            panel.ShadowSize = 12;
+            UiFactory.Text(panel.Owner, "title", "<b>Garage</b> <color=#FF7A1A>Level 3</color>", UiAnchor.Top, new Vector2(0, 30), new Vector2(1000, 80), UiStyle.TitleSize);
+            var play = UiFactory.Button(panel.Owner, "play", "Play", UiAnchor.TopLeft, new Vector2(60, 160), new Vector2(400, 110));
+            UiFactory.Button(panel.Owner, "shop", "Shop", UiAnchor.TopLeft, new Vector2(60, 300), new Vector2(400, 110), UiStyle.AccentAlt);
+            UiFactory.Toggle(panel.Owner, "sound", UiAnchor.TopLeft, new Vector2(60, 460), new Vector2(140, 70), isOn: true);
+            UiFactory.Slider(panel.Owner, "volume", UiAnchor.TopLeft, new Vector2(260, 475), new Vector2(400, 30), 0.6f);
+            UiFactory.Dropdown(panel.Owner, "quality", UiAnchor.TopLeft, new Vector2(60, 580), new Vector2(400, 80), "High", "Low");
+            var ring = UiFactory.Image(panel.Owner, "nitro", UiAnchor.TopRight, new Vector2(-100, 180), new Vector2(300, 300), UiStyle.Accent);
+            ring.Shape = UiShape.Ring;
+            ring.RingThickness = 40;
+            ring.FillMethod = UiFillMethod.Radial;
+            ring.FillAmount = 0.7f;
+            var wrapped = UiFactory.Text(panel.Owner, "hint", "Hold the right trigger to fire the nitro boost", UiAnchor.TopRight,
+                new Vector2(-60, 520), new Vector2(420, 200), UiStyle.BodySize, UiTextAlign.Left, UiStyle.TextDim);
+            wrapped.ShadowOffset = new Vector2(2, 2);
+
+            using var renderer = new UiRenderer(engine);
+            engine.RunFrame();
+            engine.Ui.SetFocus(play);
+            for (int frame = 0; frame < 2; frame++)
+            {
+                BeginDrawing();
+                ClearBackground(new Color(30, 60, 90, 255));
+                engine.RunFrame(renderer.Draw);
+                if (frame == 1) shot = LoadImageFromScreen();
+                EndDrawing();
+            }
+            ExportImage(shot, Path.Combine(Path.GetTempPath(), "slipstream-ui-widgets-test.png"));
+
+            float s = GetRenderWidth() / 960f;
+            Color At(float x, float y) => GetImageColor(shot, (int)(x * s), (int)(y * s));
+            // The focus ring sits just outside the Play button (reference 60,160 in the panel at 360,140; half scale).
+            var ringPixel = At((360 + 60) * 0.5f + 100, (140 + 160) * 0.5f - 4);
+            Assert.True(ringPixel.R > 200 && ringPixel.G > 200 && ringPixel.B > 200, $"focus ring is {ringPixel}");
+            // The nitro ring is filled at twelve o'clock and empty just left of it (anticlockwise end of a 70% sweep).
+            var ringCenter = new Vector2((360 + 1200 - 100 - 150) * 0.5f, (140 + 180 + 150) * 0.5f);
+            var top = At(ringCenter.X + 3, ringCenter.Y - 65);
+            var left = At(ringCenter.X - 65, ringCenter.Y - 3);
+            Assert.True(top.R > 200 && top.G > 80, $"ring top is {top}");
+            Assert.True(left.R < 100, $"ring left is {left}");
+        }
+        finally
+        {
+            if (shot.Width > 0) UnloadImage(shot);
+            CloseWindow();
+        }
+    }
 }
