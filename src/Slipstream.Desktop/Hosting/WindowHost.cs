@@ -39,6 +39,12 @@ public static class WindowHost
         bool minimized = false;
         string? screenshotError = null;
         bool screenshotTaken = false;
+        // Made once: a lambda written inside the loop would allocate every frame.
+        Action draw = () =>
+        {
+            scene.Draw();
+            ui.Draw();
+        };
 
         while (!session.ShouldStop)
         {
@@ -52,11 +58,7 @@ public static class WindowHost
 
             bool last = session.IsLastFrame;
             BeginDrawing();
-            session.RunFrame(() =>
-            {
-                scene.Draw();
-                ui.Draw();
-            });
+            session.RunFrame(draw);
             if (last && options.Screenshot != null)
             {
                 screenshotError = SaveScreenshot(options.Screenshot);

@@ -96,8 +96,13 @@ public sealed class UiFonts : IDisposable
         return list.ToArray();
     }
 
+    bool _disposed;
+
+    /// <summary>Safe to call more than once (the host both disposes and leaves a using scope).</summary>
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         uint builtIn = GetFontDefault().Texture.Id;
         foreach (var set in new[] { _regular, _bold })
             for (int i = 0; i < set.Length; i++)

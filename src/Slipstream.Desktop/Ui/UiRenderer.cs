@@ -216,6 +216,7 @@ public sealed class UiRenderer : IDisposable
 
     public void Dispose()
     {
+        // The window may be gone by a second call; the first one freed everything.
         foreach (var entry in _textures.Values) UnloadTexture(entry.Texture);
         _textures.Clear();
         _fonts.Dispose();

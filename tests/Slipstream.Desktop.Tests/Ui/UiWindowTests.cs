@@ -105,6 +105,17 @@ public class UiWindowTests
             }
             ExportImage(shot, Path.Combine(Path.GetTempPath(), "slipstream-ui-widgets-test.png"));
 
+            // Drawing a steady interface allocates nothing.
+            Action draw = renderer.Draw;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int frame = 0; frame < 10; frame++)
+            {
+                BeginDrawing();
+                engine.RunFrame(draw);
+                EndDrawing();
+            }
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
             float s = GetRenderWidth() / 960f;
             Color At(float x, float y) => GetImageColor(shot, (int)(x * s), (int)(y * s));
             // The focus ring sits just outside the Play button (reference 60,160 in the panel at 360,140; half scale).
