@@ -91,6 +91,11 @@ public class UiWindowTests
             var wrapped = UiFactory.Text(panel.Owner, "hint", "Hold the right trigger to fire the nitro boost", UiAnchor.TopRight,
                 new Vector2(-60, 520), new Vector2(420, 200), UiStyle.BodySize, UiTextAlign.Left, UiStyle.TextDim);
             wrapped.ShadowOffset = new Vector2(2, 2);
+            var star = UiFactory.Image(panel.Owner, "star", UiAnchor.BottomRight, new Vector2(-60, -60), new Vector2(120, 120), UiStyle.Accent);
+            star.Sprite = UiIcons.Get(UiIcon.Star);
+            var pause = UiFactory.Button(panel.Owner, "pause", "", UiAnchor.BottomRight, new Vector2(-220, -60), new Vector2(120, 120), UiStyle.PanelRaised);
+            var pauseIcon = UiFactory.Image(pause.Owner, "icon", UiAnchor.Center, Vector2.Zero, new Vector2(70, 70), UiColor.White);
+            pauseIcon.Sprite = UiIcons.Get(UiIcon.Pause, 64);
 
             using var renderer = new UiRenderer(engine);
             engine.RunFrame();
@@ -127,6 +132,8 @@ public class UiWindowTests
             var left = At(ringCenter.X - 65, ringCenter.Y - 3);
             Assert.True(top.R > 200 && top.G > 80, $"ring top is {top}");
             Assert.True(left.R < 100, $"ring left is {left}");
+            var starMiddle = At((360 + 1200 - 60 - 60) * 0.5f, (140 + 800 - 60 - 60) * 0.5f);
+            Assert.True(starMiddle.R > 200, $"star middle is {starMiddle}");
         }
         finally
         {
