@@ -109,9 +109,10 @@ public static class DemoScene
         r.Tint = tint;
         if (!shadow) return;
         var s = o.AddComponent<BlobShadow>();
-        s.Width = 2.8f;
-        s.Length = 6.2f;
-        s.Opacity = 0.5f;
+        s.Width = 3.6f;
+        s.Length = 7.4f;
+        s.Opacity = 0.7f;
+        
     }
 
     /// <summary>A white box standing on y = 0; the renderer's tint colours it.</summary>

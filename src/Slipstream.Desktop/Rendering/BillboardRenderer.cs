@@ -6,22 +6,27 @@ namespace Slipstream.Desktop.Rendering;
 
 /// <summary>
 /// Soft quads through raylib's batch: blob shadows lying on the ground and camera-facing
-/// particles. Both use one radial texture and fade into the fog on the CPU.
+/// particles, each with a radial texture, fading into the fog on the CPU.
 /// </summary>
 sealed class BillboardRenderer : IDisposable
 {
     const int Quads = 0x0007;
-    const int SoftSpotSize = 64;
+    const int SpotSize = 64;
+    /// <summary>Shadows are pulled this share of their distance toward the eye: a depth bias
+    /// that keeps them over road markings at any range without moving them on screen.</summary>
+    const float ShadowDepthPull = 0.002f;
 
-    readonly uint _softSpot;
+    readonly uint _puff;
+    readonly uint _shadowSpot;
 
     public BillboardRenderer()
     {
-        _softSpot = GpuTexture.Load(SoftSpotPixels(SoftSpotSize), SoftSpotSize, SoftSpotSize, repeat: false, smooth: true);
+        _puff = GpuTexture.Load(RadialPixels(SpotSize, core: 0f), SpotSize, SpotSize, repeat: false, smooth: true);
+        _shadowSpot = GpuTexture.Load(RadialPixels(SpotSize, core: 0.5f), SpotSize, SpotSize, repeat: false, smooth: true);
     }
 
-    /// <summary>White with alpha falling smoothly from the centre to nothing at the rim.</summary>
-    internal static byte[] SoftSpotPixels(int size)
+    /// <summary>White with alpha 1 inside the core radius (0..1), falling smoothly to 0 at the rim.</summary>
+    internal static byte[] RadialPixels(int size, float core)
     {
         var pixels = new byte[size * size * 4];
         float half = size * 0.5f;
@@ -30,7 +35,7 @@ sealed class BillboardRenderer : IDisposable
             {
                 float dx = (x + 0.5f - half) / half, dy = (y + 0.5f - half) / half;
                 float r = MathF.Min(1f, MathF.Sqrt(dx * dx + dy * dy));
-                float a = 1f - r * r;
+                float a = Math.Clamp((1f - r) / (1f - core), 0f, 1f);
                 a = a * a * (3f - 2f * a);
                 int i = (y * size + x) * 4;
                 pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
@@ -60,7 +65,8 @@ sealed class BillboardRenderer : IDisposable
     {
         if (world.ShadowCount == 0) return;
         Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.SetTexture(_softSpot);
+        Rlgl.SetTexture(_shadowSpot);
+        var eye = view.Position;
         for (int i = 0; i < world.ShadowCount; i++)
         {
             var shadow = world.GetShadow(i);
@@ -76,6 +82,7 @@ sealed class BillboardRenderer : IDisposable
             var right = new Vector3(forward.Z, 0, -forward.X);
             var halfLength = forward * (shadow.Length * 0.5f);
             var halfWidth = right * (shadow.Width * 0.5f);
+            center += (eye - center) * ShadowDepthPull;
             Quad(center - halfWidth - halfLength, center + halfWidth - halfLength, center + halfWidth + halfLength, center - halfWidth + halfLength,
                 new Vector4(0, 0, 0, alpha));
         }
@@ -95,7 +102,7 @@ sealed class BillboardRenderer : IDisposable
                 if (!begun)
                 {
                     Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
-                    Rlgl.SetTexture(_softSpot);
+                    Rlgl.SetTexture(_puff);
                     begun = true;
                 }
                 for (int i = 0; i < emitter.AliveCount; i++)
@@ -134,7 +141,11 @@ sealed class BillboardRenderer : IDisposable
 
     static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
-    public void Dispose() => Rlgl.UnloadTexture(_softSpot);
+    public void Dispose()
+    {
+        Rlgl.UnloadTexture(_puff);
+        Rlgl.UnloadTexture(_shadowSpot);
+    }
 }
 
 /// <summary>Linear distance fog, as the scene shader computes it.</summary>
