@@ -37,18 +37,10 @@ sealed class DrawQueue
         Count = 0;
     }
 
-    public void SortByState() => Array.Sort(_items, 0, Count, ByState.Instance);
-    public void SortBackToFront() => Array.Sort(_items, 0, Count, BackToFront.Instance);
+    // Span sorting takes the delegate as it is; Array.Sort with a comparer wraps it in a new one each call.
+    static readonly Comparison<DrawItem> ByState = (a, b) => a.StateKey.CompareTo(b.StateKey);
+    static readonly Comparison<DrawItem> BackToFront = (a, b) => b.Depth.CompareTo(a.Depth);
 
-    sealed class ByState : IComparer<DrawItem>
-    {
-        public static readonly ByState Instance = new();
-        public int Compare(DrawItem a, DrawItem b) => a.StateKey.CompareTo(b.StateKey);
-    }
-
-    sealed class BackToFront : IComparer<DrawItem>
-    {
-        public static readonly BackToFront Instance = new();
-        public int Compare(DrawItem a, DrawItem b) => b.Depth.CompareTo(a.Depth);
-    }
+    public void SortByState() => _items.AsSpan(0, Count).Sort(ByState);
+    public void SortBackToFront() => _items.AsSpan(0, Count).Sort(BackToFront);
 }
