@@ -110,6 +110,7 @@ public static class WindowHost
     {
         string full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        Rlgl.DrawRenderBatchActive(); // batched 2D drawing would otherwise miss the picture
         Image image = LoadImageFromScreen();
         bool ok = ExportImage(image, full);
         UnloadImage(image);
