@@ -19,16 +19,19 @@ sealed class GpuMesh
     public int Version = -1;
     /// <summary>Bounding sphere radius around the mesh's bounds centre, in mesh space.</summary>
     public float Radius;
+    public int LastUsedFrame;
+    public bool Listed;
 
     /// <summary>The uploaded form of a mesh, uploading it (again) when it is new or changed.</summary>
-    public static GpuMesh? For(Mesh mesh, List<GpuMesh> uploaded)
+    public static GpuMesh? For(Mesh mesh, List<GpuMesh> uploaded, int frame)
     {
         if (mesh.HostData is not GpuMesh gpu)
         {
             gpu = new GpuMesh();
             mesh.HostData = gpu;
-            uploaded.Add(gpu);
         }
+        if (!gpu.Listed) { uploaded.Add(gpu); gpu.Listed = true; }
+        gpu.LastUsedFrame = frame;
         if (gpu.Version != mesh.Version)
         {
             gpu.Release();
@@ -83,5 +86,20 @@ sealed class GpuMesh
         Rlgl.UnloadVertexArray(VertexArray);
         VertexArray = 0;
         IndexCount = 0;
+        Version = -1;
+    }
+
+    /// <summary>Frees meshes no renderer has drawn for a while; they upload again if they come back.</summary>
+    public static void ReleaseUnused(List<GpuMesh> uploaded, int frame, int idleFrames)
+    {
+        for (int i = uploaded.Count - 1; i >= 0; i--)
+        {
+            var gpu = uploaded[i];
+            if (frame - gpu.LastUsedFrame <= idleFrames) continue;
+            gpu.Release();
+            gpu.Listed = false;
+            uploaded[i] = uploaded[^1];
+            uploaded.RemoveAt(uploaded.Count - 1);
+        }
     }
 }

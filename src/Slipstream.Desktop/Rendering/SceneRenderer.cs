@@ -14,6 +14,8 @@ namespace Slipstream.Desktop.Rendering;
 public sealed class SceneRenderer : IDisposable
 {
     const int CullFront = 0, CullBack = 1;
+    /// <summary>Meshes unseen this long (frames) leave the graphics card, so replaced content does not pile up.</summary>
+    const int MeshIdleFrames = 600;
 
     readonly GameEngine _engine;
     readonly LitShader _lit = new();
@@ -27,6 +29,7 @@ public sealed class SceneRenderer : IDisposable
     readonly Material _defaultMaterial = new("Default", Vector4.One);
     readonly uint _white;
     bool _disposed;
+    int _frame;
 
     public SceneRenderer(GameEngine engine)
     {
@@ -41,6 +44,8 @@ public sealed class SceneRenderer : IDisposable
     public void Draw()
     {
         var world = _engine.Rendering;
+        _frame++;
+        if (_frame % MeshIdleFrames == 0) GpuMesh.ReleaseUnused(_meshes, _frame, MeshIdleFrames);
         Raylib.ClearBackground(ToColor(world.SkyHorizon));
         Rlgl.DrawRenderBatchActive();
 
@@ -64,9 +69,11 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
         _lit.Begin();
         _lit.SetFrame(_view, sun, Rgb(world.SunColor), Rgb(world.AmbientColor), Rgb(world.FogColor), new Vector2(world.FogStart, world.FogEnd));
-        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableColorBlend();
         DrawQueued(_opaque);
         EndMeshes();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
 
         var fog = new FogFade(_view.Position, world.FogStart, world.FogEnd, Rgb(world.FogColor));
         var saved = BillboardRenderer.BeginScene(_view);
@@ -106,7 +113,7 @@ public sealed class SceneRenderer : IDisposable
             var renderer = world.GetRenderer(i);
             var mesh = renderer.Mesh;
             if (mesh == null) continue;
-            var gpu = GpuMesh.For(mesh, _meshes);
+            var gpu = GpuMesh.For(mesh, _meshes, _frame);
             if (gpu == null) continue;
 
             var m = renderer.Transform.LocalToWorld;
