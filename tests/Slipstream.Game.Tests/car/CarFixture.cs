@@ -20,6 +20,7 @@ sealed class CarFixture : IDisposable
     public readonly SceneObject Level;
     public readonly PlayerCustomizeData Record;
     readonly LogCapture _log = Log.Capture();
+    static readonly object Token = new();
 
     public CarFixture(GameMode mode = GameMode.Single, int acceleration = 1, int speed = 1, int nitro = 1, int resistance = 1, int maxResistance = 10)
     {
@@ -35,10 +36,11 @@ sealed class CarFixture : IDisposable
         Level.AddComponent<LevelManager>();
         GameCore.Instance!.gameMode = mode;
         GamePlay = new SceneObject("GamePlay", Level).AddComponent<GamePlay>();
+        RunnerHooks.AttachRunner = (car, _) => car.GetComponent<EndlessPlayer>()!.lastToken = Token;
         GamePlay.CreatePlayerCarByRef(MakeTemplate());
-        Car.GetComponent<EndlessPlayer>()!.lastToken = new object();
         Frame();
 
+        GamePlay.ChangeState(GamePlay.GameplayStates.Offgame);
         GamePlay.ChangeState(GamePlay.GameplayStates.Start);
         GamePlay.ChangeState(GamePlay.GameplayStates.Racing);
         GamePlay.RaceStarted();
@@ -83,5 +85,9 @@ sealed class CarFixture : IDisposable
     public int Exceptions => Test.Engine.ExceptionCount;
     public IEnumerable<string> Errors => _log.Errors;
 
-    public void Dispose() => _log.Dispose();
+    public void Dispose()
+    {
+        RunnerHooks.AttachRunner = null;
+        _log.Dispose();
+    }
 }
