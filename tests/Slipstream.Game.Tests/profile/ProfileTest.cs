@@ -64,7 +64,7 @@ public abstract class ProfileTest : IDisposable
     public void Dispose()
     {
         Log.Dispose();
-        PlayerDataPersistant.Catalogue = [];
+        PlayerDataPersistant.Catalogue = null;
         GameResources.Unregister(Configurations.AssetName);
         Configurations.ResetCache();
         Preferences.Store = new PreferenceStore();
