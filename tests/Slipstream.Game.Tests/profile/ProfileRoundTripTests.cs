@@ -105,7 +105,7 @@ public class ProfileRoundTripTests : ProfileTest
     [Fact]
     public void Game_core_loads_the_scene_catalogue_when_created_and_saves_on_pause()
     {
-        var catalogue = (CarData[])PlayerDataPersistant.Catalogue;
+        var catalogue = (CarData[])PlayerDataPersistant.Catalogue!;
         PlayerDataPersistant.Catalogue = null;
         Preferences.SetInt("_COINS_", 321);
         Preferences.Save();
