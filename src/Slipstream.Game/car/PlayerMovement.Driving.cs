@@ -2,6 +2,8 @@ using System.Numerics;
 using Slipstream.Engine.Core;
 using Slipstream.Engine.Physics;
 using Slipstream.Game.Core;
+using Slipstream.Game.Profile;
+using Slipstream.Game.Track;
 using Slipstream.Game.Ui;
 
 namespace Slipstream.Game.Car;
@@ -172,10 +174,10 @@ public sealed partial class PlayerMovement
             body.Velocity = Vector3.Zero;
             body.Constraints = BodyConstraints.FreezeAll;
         }
-        var level = Slipstream.Game.Track.LevelManager.Instance;
+        var level = LevelManager.Instance;
         if (level != null) Messages.Broadcast(level.Owner, SceneMessages.PlayerIsDead);
         Messages.Send(Owner, SceneMessages.OnDead);
-        Slipstream.Game.Profile.PlayerDataPersistant.Instance.BestMeters = (int)distance;
+        PlayerDataPersistant.Instance.BestMeters = (int)distance;
         isDead = true;
         GamePlay.Instance?.BackToDefaultCar();
     }
