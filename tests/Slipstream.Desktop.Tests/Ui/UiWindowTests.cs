@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Slipstream.Desktop.Tests.Rendering;
 using Slipstream.Desktop.Ui;
 using Slipstream.Engine.Core;
 using Slipstream.Engine.Ui;
@@ -9,7 +10,7 @@ namespace Slipstream.Desktop.Tests.Ui;
 
 public class UiWindowTests
 {
-    [WindowFact]
+    [DisplayFact]
     public void Canvas_with_a_text_and_a_half_filled_bar_draws_in_a_window()
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -63,7 +64,7 @@ public class UiWindowTests
         }
     }
 
-    [WindowFact]
+    [DisplayFact]
     public void Widgets_draw_with_rounded_panels_rings_and_a_focus_ring()
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
