@@ -1,6 +1,37 @@
+using Slipstream.Desktop.Hosting;
+
 namespace Slipstream.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        if (!CommandLine.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine("Slipstream: " + error);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (StartScene.Unsupported(options) is string refusal)
+        {
+            Console.Error.WriteLine("Slipstream: " + refusal);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        try
+        {
+            return options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine("Slipstream stopped on an unexpected error: " + e.Message);
+            Slipstream.Engine.Diagnostics.Log.Error(e.ToString());
+            return 1;
+        }
+    }
 }

@@ -32,7 +32,11 @@ public sealed class GameEngine
         Rendering = new RenderWorld();
         Ui = new UiSystem();
         App.IsQuitting = false;
+        Created?.Invoke();
     }
+
+    /// <summary>Raised when a new engine replaces the previous one; per-engine statics reset here.</summary>
+    public static event Action? Created;
 
     /// <summary>The engine scene code runs in (the one created last).</summary>
     public static GameEngine Current => _current ?? throw new InvalidOperationException("No engine has been created");

@@ -1,0 +1,110 @@
+using System.Globalization;
+
+namespace Slipstream.Desktop.Hosting;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record Options
+{
+    public string? RaceMode { get; init; }
+    public int? World { get; init; }
+    public int? Car { get; init; }
+    public int? Bet { get; init; }
+    public bool Autopilot { get; init; }
+    public bool Headless { get; init; }
+    public double? Seconds { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public string? Report { get; init; }
+    public int? Seed { get; init; }
+    public string? DataDir { get; init; }
+    public bool Benchmark { get; init; }
+    public bool Help { get; init; }
+}
+
+/// <summary>Parses the executable's options; errors name the offending option.</summary>
+public static class CommandLine
+{
+    public const string Usage =
+        "usage: Slipstream [--race single|double|timetrial|freeride|multi [--world N] [--car N] [--bet N]] [--autopilot] " +
+        "[--headless] [--seconds S] [--frames N] [--screenshot FILE.png] [--report FILE|-] [--seed N] [--data-dir DIR] [--benchmark]";
+
+    public static readonly string[] RaceModes = { "single", "double", "timetrial", "freeride", "multi" };
+
+    public static bool TryParse(IReadOnlyList<string> args, out Options options, out string error)
+    {
+        options = new Options();
+        error = "";
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count) return null;
+                return args[++i];
+            }
+            switch (arg)
+            {
+                case "--race":
+                {
+                    var v = Value();
+                    if (v == null || Array.IndexOf(RaceModes, v) < 0) { error = $"--race needs one of {string.Join(", ", RaceModes)}" + (v == null ? "" : $", not '{v}'"); return false; }
+                    options = options with { RaceMode = v };
+                    break;
+                }
+                case "--world": if (!Int(arg, Value(), 0, out var world, ref error)) return false; options = options with { World = world }; break;
+                case "--car": if (!Int(arg, Value(), 0, out var car, ref error)) return false; options = options with { Car = car }; break;
+                case "--bet": if (!Int(arg, Value(), 0, out var bet, ref error)) return false; options = options with { Bet = bet }; break;
+                case "--frames": if (!Int(arg, Value(), 1, out var frames, ref error)) return false; options = options with { Frames = frames }; break;
+                case "--seed": if (!Int(arg, Value(), int.MinValue, out var seed, ref error)) return false; options = options with { Seed = seed }; break;
+                case "--seconds":
+                {
+                    var v = Value();
+                    if (v == null || !double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !(s > 0) || double.IsInfinity(s))
+                    { error = $"--seconds needs a positive number" + (v == null ? "" : $", not '{v}'"); return false; }
+                    options = options with { Seconds = s };
+                    break;
+                }
+                case "--screenshot":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v) || !v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) { error = "--screenshot needs a file name ending in .png"; return false; }
+                    options = options with { Screenshot = v };
+                    break;
+                }
+                case "--report":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) { error = "--report needs a file name or -"; return false; }
+                    options = options with { Report = v };
+                    break;
+                }
+                case "--data-dir":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) { error = "--data-dir needs a folder"; return false; }
+                    options = options with { DataDir = v };
+                    break;
+                }
+                case "--autopilot": options = options with { Autopilot = true }; break;
+                case "--headless": options = options with { Headless = true }; break;
+                case "--benchmark": options = options with { Benchmark = true }; break;
+                case "--help" or "-h": options = options with { Help = true }; break;
+                default: error = $"unknown option {arg}"; return false;
+            }
+        }
+        if (options.Screenshot != null && options.Headless) { error = "--screenshot needs a window; drop --headless"; return false; }
+        if ((options.World != null || options.Car != null || options.Bet != null) && options.RaceMode == null) { error = "--world, --car and --bet go with --race"; return false; }
+        return true;
+    }
+
+    static bool Int(string option, string? text, int min, out int value, ref string error)
+    {
+        if (text == null || !int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) || value < min)
+        {
+            value = 0;
+            error = $"{option} needs a whole number" + (min > int.MinValue ? $" of at least {min}" : "") + (text == null ? "" : $", not '{text}'");
+            return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using Slipstream.Engine.Core;
+using Slipstream.Engine.Diagnostics;
+using Slipstream.Engine.Storage;
+
+namespace Slipstream.Desktop.Hosting;
+
+/// <summary>
+/// One run of the executable: the engine, the player's data folder, the start scene, the stop
+/// condition and the measurements. The window and headless hosts drive its frames.
+/// </summary>
+public sealed class Session
+{
+    public const double HeadlessFrameSeconds = 1.0 / 60.0;
+    const double DefaultHeadlessSeconds = 60;
+
+    readonly Options _options;
+    readonly int _errorsAtStart;
+    readonly double _startReal;
+
+    public Session(Options options, IClock clock)
+    {
+        _options = options;
+        string dataDir = options.DataDir != null ? Path.GetFullPath(options.DataDir) : App.DefaultDataPath();
+        App.DataPath = dataDir;
+        Directory.CreateDirectory(dataDir);
+        Log.OpenFile(Path.Combine(dataDir, "slipstream.log"));
+        Log.Info($"Slipstream starting; data folder {dataDir}");
+        Preferences.Store = new PreferenceStore(dataDir);
+        GameRandom.SetSeed(options.Seed ?? Environment.TickCount);
+
+        Engine = new GameEngine(clock);
+        _startReal = clock.Now;
+        _errorsAtStart = Log.ErrorCount;
+        StartScene.Load(Engine, options);
+    }
+
+    public GameEngine Engine { get; }
+    public FrameStats Stats { get; } = new();
+    public int FramesRun => Stats.Frames;
+
+    public bool ShouldStop
+    {
+        get
+        {
+            if (Engine.QuitRequested) return true;
+            if (_options.Frames is int frames && Stats.Frames >= frames) return true;
+            double? seconds = _options.Seconds ?? (_options.Headless && _options.Frames == null ? DefaultHeadlessSeconds : null);
+            return seconds is double s && Engine.Clock.Now - _startReal >= s - 1e-9;
+        }
+    }
+
+    /// <summary>True when the frame about to run is the last one (screenshots are taken in it).</summary>
+    public bool IsLastFrame
+    {
+        get
+        {
+            if (_options.Frames is int frames) return Stats.Frames + 1 >= frames;
+            return false;
+        }
+    }
+
+    /// <summary>Runs one engine frame and records its CPU time and allocation.</summary>
+    public void RunFrame(Action? render)
+    {
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        long started = Stopwatch.GetTimestamp();
+        Engine.RunFrame(render);
+        double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        Stats.Add(ms, allocated);
+    }
+
+    /// <summary>The app is ending: pause callbacks (the profile saves there), quit callbacks, preferences, report.</summary>
+    public void Finish()
+    {
+        Engine.SetAppPaused(true);
+        Engine.Quit();
+        Preferences.Save();
+        if (_options.Report != null) RunReportWriter.Write(_options.Report, Engine, Stats, Log.ErrorCount - _errorsAtStart);
+        Log.Info($"Slipstream stopped after {Stats.Frames} frames");
+        Log.CloseFile();
+    }
+}

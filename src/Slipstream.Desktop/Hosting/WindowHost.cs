@@ -1,0 +1,118 @@
+using Raylib_cs;
+using Slipstream.Desktop.Audio;
+using Slipstream.Desktop.Input;
+using Slipstream.Desktop.Rendering;
+using Slipstream.Desktop.Ui;
+using Slipstream.Engine.Core;
+using Slipstream.Engine.Diagnostics;
+using static Raylib_cs.Raylib;
+
+namespace Slipstream.Desktop.Hosting;
+
+/// <summary>The game in a resizable window: input, frame, drawing, sound, screenshots.</summary>
+public static class WindowHost
+{
+    public const int Width = 1280;
+    public const int Height = 720;
+
+    public static int Run(Options options)
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        InitWindow(Width, Height, "Slipstream");
+        if (!IsWindowReady())
+        {
+            Console.Error.WriteLine("Slipstream: could not open a window (is a display available? try --headless)");
+            return 1;
+        }
+        SetWindowMinSize(640, 360);
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(App.TargetFrameRate);
+
+        var session = new Session(options, new StopwatchClock());
+        var engine = session.Engine;
+        using var scene = new SceneRenderer(engine);
+        using var ui = new UiRenderer(engine);
+        using var audio = AudioBackend.Open(engine.Audio);
+        var input = new InputMapper();
+        bool focused = true;
+        bool minimized = false;
+        string? screenshotError = null;
+        bool screenshotTaken = false;
+
+        while (!session.ShouldStop)
+        {
+            if (WindowShouldClose()) break;
+            if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+            TrackWindowState(engine, ref focused, ref minimized);
+            Screen.Width = GetRenderWidth();
+            Screen.Height = GetRenderHeight();
+            Screen.FullScreen = IsWindowState(ConfigFlags.BorderlessWindowMode) || IsWindowFullscreen();
+            input.Poll(engine.Input);
+
+            bool last = session.IsLastFrame;
+            BeginDrawing();
+            session.RunFrame(() =>
+            {
+                scene.Draw();
+                ui.Draw();
+            });
+            if (last && options.Screenshot != null)
+            {
+                screenshotError = SaveScreenshot(options.Screenshot);
+                screenshotTaken = true;
+            }
+            EndDrawing();
+            audio.Update();
+        }
+        if (options.Screenshot != null && !screenshotTaken)
+        {
+            BeginDrawing();
+            scene.Draw();
+            ui.Draw();
+            screenshotError = SaveScreenshot(options.Screenshot);
+            EndDrawing();
+        }
+
+        session.Finish();
+        audio.Dispose();
+        ui.Dispose();
+        scene.Dispose();
+        CloseWindow();
+        if (screenshotError != null)
+        {
+            Console.Error.WriteLine("Slipstream: " + screenshotError);
+            return 1;
+        }
+        return 0;
+    }
+
+    static void TrackWindowState(GameEngine engine, ref bool focused, ref bool minimized)
+    {
+        bool nowFocused = IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            engine.SetAppFocused(focused);
+        }
+        bool nowMinimized = IsWindowMinimized();
+        if (nowMinimized != minimized)
+        {
+            minimized = nowMinimized;
+            engine.SetAppPaused(minimized);
+        }
+    }
+
+    /// <summary>Reads the frame just drawn (before it is presented) and writes it as a PNG.</summary>
+    static string? SaveScreenshot(string path)
+    {
+        string full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        Image image = LoadImageFromScreen();
+        bool ok = ExportImage(image, full);
+        UnloadImage(image);
+        if (!ok) return "could not write screenshot " + full;
+        Log.Info("Screenshot written to " + full);
+        return null;
+    }
+}

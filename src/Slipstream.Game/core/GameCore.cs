@@ -1,0 +1,102 @@
+using System.Collections;
+using Slipstream.Engine.Core;
+using Slipstream.Game.Audio;
+using Slipstream.Game.Track;
+
+namespace Slipstream.Game.Core;
+
+/// <summary>The selected mode, world and car, the lane geometry, world creation and app-level settings.</summary>
+public sealed class GameCore : Singleton<GameCore>
+{
+    public const string PLAYER = "Player";
+    public const string GAME_WORLD_PREFIX = "THISISWORLD";
+    public const float LANE_MULT = 8.0f;
+    public const int LANE_COUNT = 4;
+
+    /// <summary>The 15 lateral stops of the player car in lane units, from -0.75 to 0.75.</summary>
+    public static readonly float[] playerLanes = CalculateLanes();
+
+    /// <summary>The template copied by <see cref="CreateWorld"/>; the scene supplies it.</summary>
+    public SceneObject? worldTemplate;
+    public GameMode gameMode = GameMode.Single;
+    public int _currWorld;
+    public SceneObject? selectedCar;
+    public string? previousWorldName;
+    public float CurrScaleValue = 1.0f;
+    public float[] lanes = Array.Empty<float>();
+
+    /// <summary>Set by the game at start-up: loads and saves the player profile.</summary>
+    public static Action? LoadProfile;
+    public static Action? SaveProfile;
+
+    public int CurrentWorld
+    {
+        get => _currWorld;
+        set => _currWorld = value;
+    }
+
+    public string TrackObjectName => GAME_WORLD_PREFIX + CurrentWorld.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public Configurations.WorldInfo CurrentWorldInfo => Configurations.Instance.worldInfo[CurrentWorld];
+
+    public static float[] CalculateLanes()
+    {
+        var result = new float[15];
+        for (int i = 0; i < result.Length; i++) result[i] = -0.75f + i * (1.5f / 14f);
+        return result;
+    }
+
+    public static float[] CalculateLanesNonPlayer()
+    {
+        var result = new float[LANE_COUNT];
+        for (int i = 0; i < result.Length; i++) result[i] = -0.75f + 0.5f * i;
+        return result;
+    }
+
+    /// <summary>Copies the world template and names the copy after the world id.</summary>
+    public SceneObject CreateWorld(int id)
+    {
+        var world = SceneObject.Copy(worldTemplate ?? throw new InvalidOperationException("GameCore has no world template"));
+        world.Name = GAME_WORLD_PREFIX + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        previousWorldName = world.Name;
+        if (!world.ActiveSelf) world.SetActive(true);
+        return world;
+    }
+
+    protected override void OnCreate()
+    {
+        lanes = CalculateLanesNonPlayer();
+        LoadProfile?.Invoke();
+    }
+
+    protected override void OnStart()
+    {
+        App.TargetFrameRate = 60;
+        App.KeepScreenOn = true;
+        LevelManager.Instance?.Initialize();
+    }
+
+    protected override void OnAppPause(bool paused)
+    {
+        if (paused)
+        {
+            App.KeepScreenOn = false;
+            SaveProfile?.Invoke();
+        }
+        else
+        {
+            App.KeepScreenOn = true;
+            LoadProfile?.Invoke();
+            if (Owner.ActiveInHierarchy) StartCoroutine(UpdateMusicAfterFrame());
+        }
+    }
+
+    // A desktop app can end without a pause first: keep the profile anyway.
+    protected override void OnAppQuit() => SaveProfile?.Invoke();
+
+    IEnumerator UpdateMusicAfterFrame()
+    {
+        yield return Wait.EndOfFrame;
+        if (SoundManager.HasInstance) SoundManager.Instance?.UpdateDeviceMusicPlaying();
+    }
+}

@@ -1,0 +1,14 @@
+namespace Slipstream.Game.Core;
+
+/// <summary>Named data assets of the game, made by code and looked up by name ("GameConfigs").</summary>
+public static class GameResources
+{
+    static readonly Dictionary<string, Func<object>> Factories = new();
+
+    public static void Register(string name, Func<object> factory) => Factories[name] = factory;
+
+    public static void Unregister(string name) => Factories.Remove(name);
+
+    public static T? Load<T>(string name) where T : class =>
+        Factories.TryGetValue(name, out var factory) ? factory() as T : null;
+}

@@ -1,0 +1,106 @@
+using Slipstream.Engine.Storage;
+using Slipstream.Game.Core;
+
+namespace Slipstream.Game.Profile;
+
+public sealed partial class PlayerDataPersistant
+{
+    /// <summary>
+    /// Reads the profile. Cars already in the table keep their in-memory record, so a reload
+    /// (app resumed) re-reads only the totals, world locks and scores.
+    /// </summary>
+    public void Load()
+    {
+        foreach (var entry in Catalogue)
+        {
+            var template = entry?.car?.CustomizationData;
+            if (template == null || playerDataList.ContainsKey(template.carId)) continue;
+            playerDataList.Add(template.carId, ReadCar(template, entry!.cost));
+        }
+
+        var config = Configurations.Instance;
+        int worldCount = config.WorldCount;
+        // Worlds added after the array was first stored start locked, as on a fresh install.
+        worldLockStatus = Extended(PlayerPrefz.GetBoolArray(WORLD_LOCKED, true, worldCount), worldCount, true);
+        gameModeScores = Extended(PlayerPrefz.GetIntArray(GAME_MODE_SCORES, 0, SCORED_MODES), SCORED_MODES, 0);
+        int configured = Math.Min(worldLockStatus.Length, config.worldInfo.Count);
+        for (int i = 0; i < configured; i++)
+            if (worldLockStatus[i] && config.worldInfo[i].coinsNeededToUnlock <= 0)
+                worldLockStatus[i] = false;
+
+        Coins = Preferences.GetInt(_COINS, Coins);
+        TicketSpin = Preferences.GetInt(SPIN_TICKETS, DEFAULT_SPIN_TICKETS);
+        LevelProgress = Preferences.GetFloat(P_PROGRESS, DEFAULT_PROGRESS);
+        Level = Preferences.GetInt(P_LEVEL, DEFAULT_LEVEL);
+        _loaded = true;
+    }
+
+    /// <summary>Writes every catalogue car, the world locks, scores and totals, then flushes the store.</summary>
+    public void SaveGameData()
+    {
+        // Saving an unread profile would overwrite the stored one with start values.
+        if (!_loaded) Load();
+
+        foreach (var entry in Catalogue)
+        {
+            var template = entry?.car?.CustomizationData;
+            if (template != null && playerDataList.TryGetValue(template.carId, out var data)) WriteCar(data);
+        }
+
+        PlayerPrefz.SetBoolArray(WORLD_LOCKED, worldLockStatus);
+        PlayerPrefz.SetIntArray(GAME_MODE_SCORES, gameModeScores);
+        Preferences.SetFloat(P_PROGRESS, LevelProgress);
+        Preferences.SetInt(P_LEVEL, Level);
+        Preferences.SetInt(_COINS, Coins);
+        Preferences.SetInt(SPIN_TICKETS, TicketSpin);
+        Preferences.Save();
+    }
+
+    static PlayerCustomizeData ReadCar(PlayerCustomizeData template, int cost)
+    {
+        string car = template.carId.ToString();
+        bool owned = Preferences.GetInt(car + OWNED) == 1 || cost == 0;
+        return new PlayerCustomizeData(template.carId,
+            Preferences.GetInt(car + PACC, template.acceleration),
+            Preferences.GetInt(car + PMS, template.speed),
+            Preferences.GetInt(car + PRES, template.resistance),
+            Preferences.GetInt(car + NITRO_SPEED, template.nitroSpeed),
+            Preferences.GetInt(car + GRIP, template.grip),
+            owned,
+            template.maxAcceleration, template.maxSpeed, template.maxResistance, template.maxNitroSpeed, template.maxGrip,
+            ReadItems(car, CustomiztionType.Color),
+            ReadItems(car, CustomiztionType.Sticker),
+            ReadItems(car, CustomiztionType.Rim),
+            Preferences.GetInt(car + CURRENT_CLR, 0),
+            Preferences.GetInt(car + CURRENT_STICKER, 0),
+            Preferences.GetInt(car + CURRENT_RIM, 0));
+    }
+
+    /// <summary>The fitted indexes are written when they change, not here.</summary>
+    static void WriteCar(PlayerCustomizeData data)
+    {
+        string car = data.carId.ToString();
+        for (int stat = 0; stat < StatKeys.Length; stat++)
+            Preferences.SetInt(car + StatKeys[stat], data.GetStatAmountByIndex(stat));
+        PlayerPrefz.SetBool(car + OWNED, data.owned);
+        PlayerPrefz.SetBoolArray(car + CAR_COLOR, data.clrs);
+        PlayerPrefz.SetBoolArray(car + CAR_STICKER, data.sticker);
+        PlayerPrefz.SetBoolArray(car + CAR_RIM, data.rims);
+    }
+
+    /// <summary>Arrays stored before the item lists grew are padded with not-bought.</summary>
+    static bool[] ReadItems(string car, CustomiztionType type)
+    {
+        int count = ItemCount(type);
+        return Extended(PlayerPrefz.GetBoolArray(car + ItemsKey(type), false, count), count, false);
+    }
+
+    static T[] Extended<T>(T[] stored, int size, T fill)
+    {
+        if (stored.Length >= size) return stored;
+        var extended = new T[size];
+        stored.CopyTo(extended, 0);
+        Array.Fill(extended, fill, stored.Length, size - stored.Length);
+        return extended;
+    }
+}

@@ -1,0 +1,26 @@
+using Slipstream.Engine.Core;
+using Slipstream.Game.Core;
+
+namespace Slipstream.Game.Traffic;
+
+/// <summary>Pools of traffic cars, pickups, gates and effects (placeholder with the members the run flow calls).</summary>
+public sealed class ObjectsPool : Singleton<ObjectsPool>
+{
+    public enum ObjectType
+    {
+        BonusCoin = 0,
+        Traffic = 1,
+        Checkpoint = 2,
+        SideCollision = 3,
+        Sparks = 4,
+        Smoke = 5,
+        CoinCollect = 6,
+        MultModeCar = 7,
+        RoadTimerSheet = 8,
+        Count = 9,
+    }
+
+    public void DestroyPoolElements() { }
+    public void AddNewItems() { }
+    public void NotifyDestroyingParent(SceneObject parent, ObjectType type) { }
+}

@@ -1,0 +1,38 @@
+using Slipstream.Engine.Core;
+using Slipstream.Game.Core;
+
+namespace Slipstream.Game.Ui;
+
+/// <summary>The in-race display (placeholder with the members the run flow calls).</summary>
+public sealed class InGameUIPage : Behaviour
+{
+    public FillIndicator nitroBarIndicator = new();
+    public FillIndicator slowmoBar = new();
+    public bool pauseButtonInteractable;
+    public float interfaceDistance;
+    public bool wrongLaneShown;
+
+    public bool IsShown => Owner.ActiveInHierarchy;
+
+    protected override void OnEnable() => GamePlay.Instance?.OnInitGameplayTime();
+
+    public void NowStartGame() { }
+    public void UpdateIngameCoinsText() { }
+    public void IsInWrongLane(bool value) => wrongLaneShown = value;
+
+    /// <summary>The run ended outside the multi mode: the results screen would show here.</summary>
+    public void GameOver() { }
+
+    public void RessurectPlayer()
+    {
+        var gamePlay = GamePlay.Instance!;
+        gamePlay.CarHealth = 2;
+        gamePlay.RessurectingPlayerNow(10);
+    }
+
+    public void TriggerNitro(bool pressed)
+    {
+        var gamePlay = GamePlay.Instance!;
+        gamePlay.NitroButtonPressed = pressed;
+    }
+}

@@ -1,0 +1,20 @@
+using Slipstream.Engine.Core;
+
+namespace Slipstream.Game.Ui;
+
+/// <summary>The multi mode's match screen (placeholder with the members the run flow uses).</summary>
+public sealed class MultiModeUI : Behaviour
+{
+    /// <summary>Index of the chosen bet in the configuration's bets.</summary>
+    public static int multGameMode;
+
+    public SceneObject? dummyPreview;
+    public PlayerPanel player1 = new();
+    public PlayerPanel player2 = new();
+
+    public sealed class PlayerPanel
+    {
+        public float timeReached;
+        public object? playerImg;
+    }
+}

@@ -1,0 +1,50 @@
+using Slipstream.Desktop.Hosting;
+
+namespace Slipstream.Desktop.Tests.Hosting;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("--bogus", "--bogus")]
+    [InlineData("--frames abc", "--frames")]
+    [InlineData("--frames 0", "--frames")]
+    [InlineData("--seconds -3", "--seconds")]
+    [InlineData("--race rally", "--race")]
+    [InlineData("--screenshot shot.jpg", "--screenshot")]
+    [InlineData("--report", "--report")]
+    [InlineData("--world 2", "--world")]
+    public void Bad_options_name_the_option(string line, string named)
+    {
+        Assert.False(CommandLine.TryParse(line.Split(' '), out _, out var error));
+        Assert.Contains(named, error);
+    }
+
+    [Fact]
+    public void Good_options_are_read()
+    {
+        var args = "--race timetrial --world 2 --car 3 --autopilot --seconds 100 --seed 7 --report - --data-dir /tmp/x".Split(' ');
+        Assert.True(CommandLine.TryParse(args, out var o, out _));
+        Assert.Equal("timetrial", o.RaceMode);
+        Assert.Equal(2, o.World);
+        Assert.Equal(3, o.Car);
+        Assert.True(o.Autopilot);
+        Assert.Equal(100, o.Seconds);
+        Assert.Equal(7, o.Seed);
+        Assert.Equal("-", o.Report);
+        Assert.Equal("/tmp/x", o.DataDir);
+    }
+
+    [Fact]
+    public void Program_exits_with_code_two_and_a_usage_line()
+    {
+        var saved = Console.Error;
+        var captured = new StringWriter();
+        Console.SetError(captured);
+        try { Assert.Equal(2, Program.Main(new[] { "--bogus" })); }
+        finally { Console.SetError(saved); }
+        var lines = captured.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.Contains("--bogus", lines[0]);
+        Assert.StartsWith("usage:", lines[1]);
+    }
+}

@@ -1,0 +1,31 @@
+using Slipstream.Engine.Core;
+using Slipstream.Engine.Storage;
+
+namespace Slipstream.Game.Tests;
+
+/// <summary>A fresh engine on a manual clock with an in-memory preference store.</summary>
+public sealed class GameTestEngine
+{
+    public const double FrameSeconds = 1.0 / 60.0;
+
+    public GameTestEngine()
+    {
+        Clock = new ManualClock();
+        Preferences.Store = new PreferenceStore();
+        Engine = new GameEngine(Clock);
+    }
+
+    public ManualClock Clock { get; }
+    public GameEngine Engine { get; }
+
+    public void Frame(double seconds = FrameSeconds)
+    {
+        Clock.Advance(seconds);
+        Engine.RunFrame();
+    }
+
+    public void Frames(int count, double seconds = FrameSeconds)
+    {
+        for (int i = 0; i < count; i++) Frame(seconds);
+    }
+}
