@@ -27,6 +27,7 @@ public sealed class AudioSystem
     readonly List<AudioListener> _listeners = new();
     readonly PointVoice[] _pointVoices = new PointVoice[MaxPointVoices];
     float _masterVolume = 1f;
+    int _sampleRate = DefaultSampleRate;
 
     struct PointVoice
     {
@@ -45,6 +46,13 @@ public sealed class AudioSystem
     {
         get => _masterVolume;
         set => _masterVolume = StereoGains.Sanitize(value, 0, 1);
+    }
+
+    /// <summary>Output rate of <see cref="Mix(Span{float})"/>, in frames per second.</summary>
+    public int SampleRate
+    {
+        get => _sampleRate;
+        set => _sampleRate = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The sample rate must be positive");
     }
 
     /// <summary>Silences the output; sources keep playing on.</summary>
@@ -77,6 +85,9 @@ public sealed class AudioSystem
         v.Position = position;
         v.Volume = StereoGains.Sanitize(volume, 0, 1);
     }
+
+    /// <summary>Mixes at <see cref="SampleRate"/>; see <see cref="Mix(Span{float}, int)"/>.</summary>
+    public void Mix(Span<float> stereoOut) => Mix(stereoOut, _sampleRate);
 
     /// <summary>
     /// Fills <paramref name="interleavedStereo"/> with the mix of every playing source at
