@@ -1,89 +1,89 @@
-using Raylib_cs;
 using Slipstream.Engine.Audio;
 using Slipstream.Engine.Diagnostics;
 
 namespace Slipstream.Desktop.Audio;
 
 /// <summary>
-/// Plays the engine's mix on the sound device through one raylib audio stream, or nothing
-/// without a device. The stream has two halves of <see cref="FramesPerBuffer"/> frames; whenever
-/// raylib has played one, <see cref="Update"/> mixes the next on the main thread and hands it over,
-/// so the device thread only ever reads finished buffers.
+/// Plays the engine's mix on the sound device, or nothing without one. The device's stream holds
+/// two buffers of <see cref="FramesPerBuffer"/> frames; whenever it has played one,
+/// <see cref="Update"/> mixes the next on the main thread and hands it over, so the device thread
+/// only ever reads finished buffers. Without a device the engine's audio runs on by the clock.
 /// </summary>
 public sealed class AudioBackend : IDisposable
 {
     public const int SampleRate = AudioSystem.DefaultSampleRate;
-    /// <summary>46 ms per half at 44.1 kHz: a frame at 60 fps can run late by more than one frame without a gap.</summary>
+    /// <summary>46 ms per buffer at 44.1 kHz: a frame at 60 fps can run late by more than one frame without a gap.</summary>
     public const int FramesPerBuffer = 2048;
+    const int BuffersInStream = 2;
 
     readonly AudioSystem _audio;
-    readonly float[]? _buffer;
-    readonly AudioStream _stream;
-    bool _open;
+    readonly ISoundDevice? _device;
+    readonly float[] _buffer = Array.Empty<float>();
 
-    AudioBackend(AudioSystem audio) { _audio = audio; }
-
-    AudioBackend(AudioSystem audio, AudioStream stream)
+    AudioBackend(AudioSystem audio, ISoundDevice? device)
     {
         _audio = audio;
-        _stream = stream;
+        if (device == null) return;
+        _device = device;
         _buffer = new float[FramesPerBuffer * 2];
-        _open = true;
+        audio.SampleRate = SampleRate;
         audio.OutputAttached = true;
     }
 
-    public bool HasDevice => _open;
+    public bool HasDevice { get; private set; }
 
     /// <summary>Opens the default sound device; without one the game runs on silently.</summary>
-    public static AudioBackend Open(AudioSystem audio)
+    public static AudioBackend Open(AudioSystem audio) => Open(audio, new RaylibSoundDevice());
+
+    /// <summary>A back end that never opens a device (headless runs).</summary>
+    public static AudioBackend Silent(AudioSystem audio)
     {
         ArgumentNullException.ThrowIfNull(audio);
+        return new AudioBackend(audio, null);
+    }
+
+    internal static AudioBackend Open(AudioSystem audio, ISoundDevice device)
+    {
+        ArgumentNullException.ThrowIfNull(audio);
+        bool opened;
         try
         {
-            Raylib.InitAudioDevice();
-            if (!Raylib.IsAudioDeviceReady())
-            {
-                Log.Info("No sound device: playing without sound");
-                return new AudioBackend(audio);
-            }
-            Raylib.SetAudioStreamBufferSizeDefault(FramesPerBuffer);
-            var stream = Raylib.LoadAudioStream(SampleRate, 32, 2);
-            if (!Raylib.IsAudioStreamValid(stream))
-            {
-                Raylib.CloseAudioDevice();
-                Log.Warning("The sound device refused an audio stream: playing without sound");
-                return new AudioBackend(audio);
-            }
-            var backend = new AudioBackend(audio, stream);
-            backend.Update();
-            Raylib.PlayAudioStream(stream);
-            return backend;
+            opened = device.Open(SampleRate, FramesPerBuffer);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
             Log.Info($"No sound library ({e.GetType().Name}): playing without sound");
-            return new AudioBackend(audio);
+            return Silent(audio);
         }
+        if (!opened)
+        {
+            Log.Info("No sound device: playing without sound");
+            return Silent(audio);
+        }
+        var backend = new AudioBackend(audio, device) { HasDevice = true };
+        backend.Update();
+        device.Start();
+        return backend;
     }
 
-    /// <summary>Once per frame on the main thread: refills every half of the stream raylib has played.</summary>
-    public unsafe void Update()
+    /// <summary>Once per frame on the main thread: refills every buffer the device has played.</summary>
+    public void Update()
     {
-        if (!_open) return;
-        for (int i = 0; i < 2 && Raylib.IsAudioStreamProcessed(_stream); i++)
-        {
-            _audio.Mix(_buffer, SampleRate);
-            fixed (float* samples = _buffer) Raylib.UpdateAudioStream(_stream, samples, FramesPerBuffer);
-        }
+        if (!HasDevice) return;
+        for (int i = 0; i < BuffersInStream && _device!.WantsBuffer(); i++) Fill();
+    }
+
+    void Fill()
+    {
+        _audio.Mix(_buffer, SampleRate);
+        _device!.Submit(_buffer, FramesPerBuffer);
     }
 
     public void Dispose()
     {
-        if (!_open) return;
-        _open = false;
+        if (!HasDevice) return;
+        HasDevice = false;
         _audio.OutputAttached = false;
-        Raylib.StopAudioStream(_stream);
-        Raylib.UnloadAudioStream(_stream);
-        Raylib.CloseAudioDevice();
+        _device!.Close();
     }
 }

@@ -200,6 +200,21 @@ public class MixerTests
     }
 
     [Fact]
+    public void Mixing_without_a_rate_uses_the_systems_sample_rate()
+    {
+        var t = new TestEngine();
+        var source = Source(Ramp(10));
+        t.Engine.Audio.SampleRate = Rate / 2;
+        var buffer = new float[4];
+
+        t.Engine.Audio.Mix(buffer);
+
+        Assert.Equal(new[] { 0f, 0f, 0.002f, 0.002f }, buffer);
+        Assert.Equal(0.004f, source.Time, 5);
+        Assert.Throws<ArgumentOutOfRangeException>(() => t.Engine.Audio.SampleRate = 0);
+    }
+
+    [Fact]
     public void Mixing_allocates_nothing()
     {
         var t = new TestEngine();
@@ -219,7 +234,7 @@ public class MixerTests
         for (int i = 0; i < 200; i++)
         {
             engine.Pitch = 0.5f + i * 0.01f;
-            t.Engine.Audio.Mix(buffer, 44100);
+            t.Engine.Audio.Mix(buffer);
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

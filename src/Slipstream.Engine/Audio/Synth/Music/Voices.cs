@@ -136,7 +136,7 @@ internal static class Voices
             float t = (float)k / SampleRate;
             phase += Envelopes.Glide(t, 160, 46, 0.035f) / SampleRate;
             float body = Oscillators.Sine(phase) * Envelopes.Percussive(t, 0.001f, 0.16f);
-            float click = MathF.Exp(-t / 0.002f) * 0.3f;
+            float click = MathF.Min(1, t / 0.0004f) * MathF.Exp(-t / 0.002f) * 0.3f;
             samples[k] = MathF.Tanh(1.5f * (body + click));
         }
         FadeOut(samples);
