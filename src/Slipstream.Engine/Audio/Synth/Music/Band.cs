@@ -10,7 +10,7 @@ internal sealed class Band
 {
     const int DrumTakes = 4;
 
-    enum Kind { Pad, Bass, SoftBass, Pluck, Bell, Lead, Kick, Snare, Clap, Hat, OpenHat, Shaker }
+    enum Kind { PadChord, Bass, SoftBass, Pluck, Bell, Lead, Kick, Snare, Clap, Hat, OpenHat, Shaker }
 
     readonly record struct NoteKey(Kind Kind, int Note, float Seconds, float Shape);
 
@@ -23,8 +23,14 @@ internal sealed class Band
 
     public Band(int seed) => _seed = seed;
 
-    public void Pad(LoopCanvas c, int start, float seconds, int note, float level, float pan, float cutoffHz) =>
-        Place(c, start, level, pan, new(Kind.Pad, note, seconds, cutoffHz));
+    /// <summary>A held chord of up to four notes (MIDI 0 to 127), rendered as one sound.</summary>
+    public void Pad(LoopCanvas c, int start, float seconds, int[] notes, float level, float pan, float cutoffHz)
+    {
+        if (notes.Length is 0 or > 4) throw new ArgumentException("A pad chord has one to four notes", nameof(notes));
+        int packed = 0;
+        foreach (int n in notes) packed = packed << 8 | (n & 0x7F) + 1;
+        Place(c, start, level, pan, new(Kind.PadChord, packed, seconds, cutoffHz));
+    }
 
     public void Bass(LoopCanvas c, int start, float seconds, int note, float level, float brightHz = 900) =>
         Place(c, start, level, 0, new(Kind.Bass, note, seconds, brightHz));
@@ -91,7 +97,7 @@ internal sealed class Band
         int seed = _seed * 16 + key.Note;
         return key.Kind switch
         {
-            Kind.Pad => Voices.Pad(key.Seconds, key.Note, key.Shape),
+            Kind.PadChord => PadChord(key),
             Kind.Bass => Voices.Bass(key.Seconds, key.Note, key.Shape),
             Kind.SoftBass => Voices.SoftBass(key.Seconds, key.Note),
             Kind.Pluck => Voices.Pluck(key.Note, key.Shape),
@@ -105,5 +111,17 @@ internal sealed class Band
             Kind.Shaker => Voices.Shaker(seed + 12),
             _ => throw new ArgumentOutOfRangeException(nameof(key)),
         };
+    }
+
+    static float[] PadChord(NoteKey key)
+    {
+        float[]? sum = null;
+        for (int packed = key.Note; packed != 0; packed >>= 8)
+        {
+            var note = Voices.Pad(key.Seconds, (packed & 0xFF) - 1, key.Shape);
+            if (sum == null) sum = note;
+            else for (int i = 0; i < sum.Length; i++) sum[i] += note[i];
+        }
+        return sum!;
     }
 }

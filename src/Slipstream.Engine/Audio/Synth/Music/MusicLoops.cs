@@ -32,7 +32,7 @@ public static class MusicLoops
         for (int bar = 0; bar < grid.Bars; bar++)
         {
             var chord = chords[bar % chords.Length];
-            foreach (int n in chord.Voicing) band.Pad(pads, grid.At(bar, 0), grid.Seconds(3.8), n, 0.22f, 0, 1400);
+            band.Pad(pads, grid.At(bar, 0), grid.Seconds(3.8), chord.Voicing, 0.22f, 0, 1400);
 
             // Off-beat chord stabs.
             for (int beat = 0; beat < 4; beat++)
@@ -114,7 +114,7 @@ public static class MusicLoops
         {
             var chord = chords[bar % chords.Length];
             bool fill = bar == grid.Bars - 1;
-            foreach (int n in chord.Voicing) band.Pad(pads, grid.At(bar, 0), grid.Seconds(3.9), n, 0.2f, 0, 1800);
+            band.Pad(pads, grid.At(bar, 0), grid.Seconds(3.9), chord.Voicing, 0.2f, 0, 1800);
 
             for (int e = 0; e < 8; e++)
                 band.Bass(mix, grid.At(bar, e * 0.5), grid.Seconds(0.4), chord.Bass + bassOctaves[e], 0.45f, 1400);
@@ -185,7 +185,7 @@ public static class MusicLoops
         for (int bar = 0; bar < grid.Bars; bar++)
         {
             var chord = chords[bar % chords.Length];
-            foreach (int n in chord.Voicing) band.Pad(mix, grid.At(bar, 0), grid.Seconds(3.9), n, 0.3f, 0, 1100);
+            band.Pad(mix, grid.At(bar, 0), grid.Seconds(3.9), chord.Voicing, 0.3f, 0, 1100);
             band.SoftBass(mix, grid.At(bar, 0), grid.Seconds(2.8), chord.Bass, 0.6f);
             band.SoftBass(mix, grid.At(bar, 3), grid.Seconds(0.9), chord.Bass + 7, 0.45f);
 
