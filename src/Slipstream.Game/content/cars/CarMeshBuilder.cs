@@ -16,17 +16,19 @@ public static class CarMeshBuilder
         float zf = s.CabinFrontZ, zr = s.CabinRearZ;
 
         // Lower hull.
-        Shapes.AddProfile(body, new[]
+        var hull = new List<Vector3>
         {
-            new Vector3(-hl + 0.06f, s.Clearance, hw),
-            new Vector3(hl - 0.06f, s.Clearance, hw),
-            new Vector3(hl, bumperTop, hw),
-            new Vector3(hl - 0.18f, s.NoseY, inset),
-            new Vector3(zf, s.ShoulderY, inset),
-            new Vector3(zr, s.ShoulderY, inset),
-            new Vector3(-hl + 0.1f, s.TailY, inset),
-            new Vector3(-hl, bumperTop, hw),
-        }, 0, Palette.White);
+            new(-hl + 0.06f, s.Clearance, hw),
+            new(hl - 0.06f, s.Clearance, hw),
+            new(hl, bumperTop, hw),
+        };
+        // Nose and tail corners only where the hood and trunk are long enough to hold them.
+        if (zf < hl - 0.25f) hull.Add(new Vector3(hl - 0.18f, s.NoseY, inset));
+        hull.Add(new Vector3(zf, s.ShoulderY, inset));
+        hull.Add(new Vector3(zr, s.ShoulderY, inset));
+        if (zr > -hl + 0.15f) hull.Add(new Vector3(-hl + 0.1f, s.TailY, inset));
+        hull.Add(new Vector3(-hl, bumperTop, hw));
+        Shapes.AddProfile(body, hull.ToArray(), 0, Palette.White);
 
         // Cabin with its glass.
         float cabinBase = s.ShoulderY - 0.03f, cabinW = hw - 0.12f, roofW = cabinW * s.CabinTaper;

@@ -48,8 +48,8 @@ static class NatureScenery
 
     public static void SnowForest(SceneryScatter s, float per100)
     {
-        s.Scatter(SceneryPrefabs.SnowPine.Value, Scenery.Count(per100, 38), 13f, 50f, 0.8f, 1.5f);
-        s.Scatter(SceneryPrefabs.SnowPine.Value, Scenery.Count(per100, 24), 50f, 140f, 1.3f, 2.2f);
+        s.Scatter(SceneryPrefabs.SnowPine.Value, Scenery.Count(per100, 30), 13f, 50f, 0.8f, 1.5f);
+        s.Scatter(SceneryPrefabs.SnowPine.Value, Scenery.Count(per100, 20), 50f, 140f, 1.3f, 2.2f);
         s.Scatter(SceneryPrefabs.SnowRock.Value, Scenery.Count(per100, 6), 12f, 50f, 0.6f, 1.3f);
         if (s.Rng.Next(3) > 0)
             s.FacingRoad(SceneryPrefabs.Cabin.Value, s.Side() * s.Range(20f, 35f), s.Range(0, s.Length));

@@ -68,16 +68,22 @@ static class TownScenery
         var window = s.Pick(WindowColors);
         float roadFace = x - MathF.Sign(x) * (width * 0.5f + 0.05f);
         int floors = (int)(height / 3.5f);
-        var glow = s.Layers.Glow(floors * 40);
+        var glow = s.Layers.Glow(floors * 64);
         for (int f = 1; f < floors; f++)
         {
             float y = f * 3.5f;
             for (float t = 1.5f; t < depth - 1.5f; t += 3f)
                 if (s.Rng.Next(10) < 6)
-                    glow.AddBox(new Vector3(roadFace, y, z - depth * 0.5f + t), new Vector3(0.05f, 1.6f, 1.8f), window);
+                {
+                    float wz = z - depth * 0.5f + t;
+                    Shapes.AddWallX(glow, roadFace, wz - 0.9f, wz + 0.9f, y - 0.8f, y + 0.8f, x < 0, window);
+                }
             for (float t = 1.5f; t < width - 1.5f; t += 3f)
                 if (s.Rng.Next(10) < 4)
-                    glow.AddBox(new Vector3(x - width * 0.5f + t, y, z - depth * 0.5f - 0.05f), new Vector3(1.8f, 1.6f, 0.05f), window);
+                {
+                    float wx = x - width * 0.5f + t;
+                    Shapes.AddWallZ(glow, z - depth * 0.5f - 0.05f, wx - 0.9f, wx + 0.9f, y - 0.8f, y + 0.8f, false, window);
+                }
         }
         if (s.Rng.Next(3) == 0)
         {
@@ -123,8 +129,9 @@ static class TownScenery
         for (float y = 2.2f; y < height - 1f; y += 3.2f)
             for (float t = 1.6f; t < depth - 1.2f; t += 2.8f)
             {
-                if (s.Rng.Next(10) < 5) glow.AddBox(new Vector3(face, y, z - depth * 0.5f + t), new Vector3(0.05f, 1.4f, 1.4f), Palette.Hex(0xFFD98A));
-                else b.AddBox(new Vector3(face, y, z - depth * 0.5f + t), new Vector3(0.05f, 1.4f, 1.4f), Palette.DarkGlass);
+                float wz = z - depth * 0.5f + t;
+                if (s.Rng.Next(10) < 5) Shapes.AddWallX(glow, face, wz - 0.7f, wz + 0.7f, y - 0.7f, y + 0.7f, true, Palette.Hex(0xFFD98A));
+                else Shapes.AddWallX(b, face, wz - 0.7f, wz + 0.7f, y - 0.7f, y + 0.7f, true, Palette.DarkGlass);
             }
     }
 }
