@@ -50,12 +50,15 @@ public static class CarMeshBuilder
         foreach (float side in Sides)
             trim.AddBox(new Vector3(side * (cabinW + 0.12f), cabinBase + 0.14f, zf - 0.15f), new Vector3(0.18f, 0.12f, 0.2f), Palette.Plastic);
 
-        // Lights: head lights at the nose, tail lights across the back.
+        // Lights: head lights at the nose, tail lights on a dark band across the back.
         float lampH = MathF.Max(0.08f, MathF.Min(0.16f, s.NoseY - bumperTop));
+        float tailY = (bumperTop + s.TailY) * 0.5f;
+        float tailH = MathF.Max(0.1f, MathF.Min(0.2f, s.TailY - bumperTop));
+        trim.AddBox(new Vector3(0, tailY, -hl - 0.01f), new Vector3(s.Width - 0.2f, tailH + 0.06f, 0.05f), Palette.Black);
         foreach (float side in Sides)
         {
             lights.AddBox(new Vector3(side * (hw - 0.3f), lampY, hl - 0.06f), new Vector3(0.38f, lampH, 0.14f), Palette.HeadLight);
-            lights.AddBox(new Vector3(side * (hw - 0.28f), (bumperTop + s.TailY) * 0.5f, -hl + 0.04f), new Vector3(0.42f, MathF.Max(0.08f, MathF.Min(0.16f, s.TailY - bumperTop)), 0.1f), Palette.TailLight);
+            lights.AddBox(new Vector3(side * (hw - 0.32f), tailY, -hl - 0.04f), new Vector3(0.46f, tailH, 0.04f), Palette.TailLight);
         }
 
         AddExtras(s, body, trim, lights);
@@ -80,7 +83,7 @@ public static class CarMeshBuilder
 
     static Vector3[] WheelCenters(CarShape s)
     {
-        float x = s.Width * 0.5f - s.WheelWidth * 0.5f - 0.03f, r = s.WheelRadius, half = s.WheelBase * 0.5f;
+        float x = s.Width * 0.5f - s.WheelWidth * 0.5f + 0.03f, r = s.WheelRadius, half = s.WheelBase * 0.5f;
         var centers = new List<Vector3> { new(-x, r, half), new(x, r, half) };
         for (int axle = 0; axle < s.RearAxles; axle++)
         {
@@ -98,9 +101,18 @@ public static class CarMeshBuilder
         Vector3 L(int i) => new(-c[i].Z, c[i].Y, c[i].X);
         AddInset(trim, L(1), R(1), R(2), L(2));   // windscreen
         AddInset(trim, R(0), L(0), L(3), R(3));   // rear window
-        AddInset(trim, R(1), R(0), R(3), R(2));   // right side
-        AddInset(trim, L(0), L(1), L(2), L(3));   // left side
+        // Long cabins (vans, buses) get a row of side windows instead of one pane.
+        int panes = Math.Max(1, (int)MathF.Round((c[1].X - c[0].X) / 1.8f));
+        if (panes < 3) panes = 1;
+        for (int i = 0; i < panes; i++)
+        {
+            float t0 = i / (float)panes, t1 = (i + 1) / (float)panes;
+            AddInset(trim, Lerp(R(1), R(0), t0), Lerp(R(1), R(0), t1), Lerp(R(2), R(3), t1), Lerp(R(2), R(3), t0));
+            AddInset(trim, Lerp(L(0), L(1), t0), Lerp(L(0), L(1), t1), Lerp(L(3), L(2), t1), Lerp(L(3), L(2), t0));
+        }
     }
+
+    static Vector3 Lerp(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, t);
 
     static void AddInset(MeshBuilder b, Vector3 a, Vector3 p, Vector3 q, Vector3 d)
     {

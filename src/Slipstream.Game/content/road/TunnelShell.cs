@@ -12,7 +12,6 @@ static class TunnelShell
         var wall = Palette.Hex(0xCFCBC2);
         var band = Palette.Hex(0xE08A2C);
         var ceiling = Palette.Hex(0x5E5C59);
-        var rock = Palette.Mix(Palette.Rock, style.Ground, 0.25f);
         var b = layers.Lit(8192);
 
         foreach (float side in RoadPieces.Sides)
@@ -29,12 +28,24 @@ static class TunnelShell
         }
         b.AddQuad(new Vector3(-(w - 3f), h, 0), new Vector3(w - 3f, h, 0), new Vector3(w - 3f, h, length), new Vector3(-(w - 3f), h, length), ceiling);
 
-        // The hill the tunnel runs through.
-        const float hill = 18f, outer = 48f;
-        var ground = style.Ground;
-        b.AddBox(new Vector3(-(outer + w + 0.05f) * 0.5f, hill * 0.5f, length * 0.5f), new Vector3(outer - w, hill, length), rock, ground);
-        b.AddBox(new Vector3((outer + w + 0.05f) * 0.5f, hill * 0.5f, length * 0.5f), new Vector3(outer - w, hill, length), rock, ground);
-        b.AddBox(new Vector3(0, (hill + h + 0.05f) * 0.5f, length * 0.5f), new Vector3(2 * w + 0.2f, hill - h, length), rock, ground);
+        // The hill the tunnel runs through: sloped flanks and a cap over the bore.
+        const float hill = 16f, outer = 60f;
+        var slope = Palette.Mix(style.Ground, Palette.Rock, 0.35f);
+        b.Placement = Matrix4x4.CreateRotationY(MathF.PI * 0.5f) * Matrix4x4.CreateTranslation(0, 0, length * 0.5f);
+        foreach (float side in RoadPieces.Sides)
+        {
+            float inner = w + 0.05f;
+            var flank = new[]
+            {
+                new Vector3(side * outer, 0, length * 0.5f), new Vector3(side * inner, 0, length * 0.5f),
+                new Vector3(side * inner, hill, length * 0.5f), new Vector3(side * (inner + 12f), hill, length * 0.5f),
+                new Vector3(side * outer, 1.5f, length * 0.5f),
+            };
+            if (side > 0) Array.Reverse(flank);
+            Shapes.AddProfile(b, flank, 0, side > 0 ? slope : Palette.Shade(slope, 0.92f));
+        }
+        b.Placement = Matrix4x4.Identity;
+        b.AddBox(new Vector3(0, (hill + h + 0.05f) * 0.5f, length * 0.5f), new Vector3(2 * w + 0.2f, hill - h, length), Palette.Shade(slope, 0.85f), slope);
         RoadPieces.AddGround(b, style, length, outer);
 
         // Portal ribs at both ends.
