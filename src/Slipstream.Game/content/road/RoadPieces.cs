@@ -81,7 +81,7 @@ public static class RoadPieces
     static void AddMarkings(LayeredMeshBuilder layers, RoadStyle style, float length)
     {
         var b = style.LineGlow > 0 ? layers.Glow(4096) : layers.Lit(4096);
-        var tint = style.LineGlow > 0 ? (Func<Vector4, Vector4>)(c => Palette.Shade(c, style.LineGlow + 0.35f)) : c => c;
+        var tint = style.LineGlow > 0 ? (Func<Vector4, Vector4>)(c => Palette.Shade(c, style.LineGlow + 0.5f)) : c => c;
         const float y = 0.012f;
         // Double solid centre line.
         Shapes.AddFlat(b, -0.3f, 0, -0.15f, length, y, tint(style.CenterLine));
