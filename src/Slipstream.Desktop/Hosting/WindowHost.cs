@@ -39,6 +39,12 @@ public static class WindowHost
         bool minimized = false;
         string? screenshotError = null;
         bool screenshotTaken = false;
+        // One delegate for the whole run: a lambda in the loop would allocate every frame.
+        Action render = () =>
+        {
+            scene.Draw();
+            ui.Draw();
+        };
 
         while (!session.ShouldStop)
         {
@@ -52,11 +58,7 @@ public static class WindowHost
 
             bool last = session.IsLastFrame;
             BeginDrawing();
-            session.RunFrame(() =>
-            {
-                scene.Draw();
-                ui.Draw();
-            });
+            session.RunFrame(render);
             if (last && options.Screenshot != null)
             {
                 screenshotError = SaveScreenshot(options.Screenshot);
@@ -108,6 +110,7 @@ public static class WindowHost
     {
         string full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        Rlgl.DrawRenderBatchActive(); // batched 2D drawing would otherwise miss the picture
         Image image = LoadImageFromScreen();
         bool ok = ExportImage(image, full);
         UnloadImage(image);

@@ -1,11 +1,195 @@
+using System.Numerics;
+using Raylib_cs;
 using Slipstream.Engine.Core;
+using Slipstream.Engine.Rendering;
+using Material = Slipstream.Engine.Rendering.Material;
 
 namespace Slipstream.Desktop.Rendering;
 
-/// <summary>Draws the engine's 3D scene into the window (placeholder until the renderer lands).</summary>
+/// <summary>
+/// Draws the engine's render world into the window: sky, opaque meshes sorted by state,
+/// blob shadows, transparent meshes back to front, then particles. Meshes and textures are
+/// uploaded on first use and again when their version changes.
+/// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    public SceneRenderer(GameEngine engine) { }
-    public void Draw() { Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.SkyBlue); }
-    public void Dispose() { }
+    const int CullFront = 0, CullBack = 1;
+    /// <summary>Meshes unseen this long (frames) leave the graphics card, so replaced content does not pile up.</summary>
+    const int MeshIdleFrames = 600;
+
+    readonly GameEngine _engine;
+    readonly LitShader _lit = new();
+    readonly SkyRenderer _sky = new();
+    readonly BillboardRenderer _billboards = new();
+    readonly CameraView _view = new();
+    readonly DrawQueue _opaque = new();
+    readonly DrawQueue _transparent = new();
+    readonly List<GpuMesh> _meshes = new();
+    readonly List<GpuTexture> _textures = new();
+    readonly Material _defaultMaterial = new("Default", Vector4.One);
+    readonly uint _white;
+    bool _disposed;
+    int _frame;
+
+    public SceneRenderer(GameEngine engine)
+    {
+        _engine = engine;
+        _white = GpuTexture.Load(new byte[] { 255, 255, 255, 255 }, 1, 1, repeat: true, smooth: false);
+    }
+
+    /// <summary>Mesh renderers drawn in the last frame, and those skipped as out of view.</summary>
+    public int DrawnLastFrame { get; private set; }
+    public int CulledLastFrame { get; private set; }
+
+    public void Draw()
+    {
+        var world = _engine.Rendering;
+        _frame++;
+        if (_frame % MeshIdleFrames == 0) GpuMesh.ReleaseUnused(_meshes, _frame, MeshIdleFrames);
+        Raylib.ClearBackground(ToColor(world.SkyHorizon));
+        Rlgl.DrawRenderBatchActive();
+
+        var camera = world.MainCamera;
+        float aspect = (float)Math.Max(1, Raylib.GetRenderWidth()) / Math.Max(1, Raylib.GetRenderHeight());
+        if (camera != null) _view.Set(camera.Transform.LocalToWorld, camera.FieldOfView, camera.Near, camera.Far, aspect);
+        else _view.Set(Matrix4x4.Identity, 60f, 0.3f, 1000f, aspect);
+
+        var sun = SafeDirection(world.SunDirection);
+        _sky.Draw(_view, Rgb(world.SkyTop), Rgb(world.SkyHorizon), sun, Rgb(world.SunColor));
+        if (camera == null)
+        {
+            DrawnLastFrame = CulledLastFrame = 0;
+            return;
+        }
+
+        CollectVisible(world);
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        _lit.Begin();
+        _lit.SetFrame(_view, sun, Rgb(world.SunColor), Rgb(world.AmbientColor), Rgb(world.FogColor), new Vector2(world.FogStart, world.FogEnd));
+        Rlgl.DisableColorBlend();
+        DrawQueued(_opaque);
+        EndMeshes();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+
+        var fog = new FogFade(_view.Position, world.FogStart, world.FogEnd, Rgb(world.FogColor));
+        var saved = BillboardRenderer.BeginScene(_view);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        _billboards.DrawShadows(world, _view, fog);
+        Rlgl.DrawRenderBatchActive();
+
+        if (_transparent.Count > 0)
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(CullFront);
+            _lit.Begin();
+            DrawQueued(_transparent);
+            EndMeshes();
+            Rlgl.DisableBackfaceCulling();
+        }
+
+        _billboards.DrawParticles(world, _view, fog);
+        BillboardRenderer.EndScene(saved);
+
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        _opaque.Clear();
+        _transparent.Clear();
+    }
+
+    void CollectVisible(RenderWorld world)
+    {
+        int culled = 0;
+        var forward = _view.Forward;
+        var eye = _view.Position;
+        for (int i = 0; i < world.RendererCount; i++)
+        {
+            var renderer = world.GetRenderer(i);
+            var mesh = renderer.Mesh;
+            if (mesh == null) continue;
+            var gpu = GpuMesh.For(mesh, _meshes, _frame);
+            if (gpu == null) continue;
+
+            var m = renderer.Transform.LocalToWorld;
+            var center = Vector3.Transform(mesh.BoundsCenter, m);
+            float radius = gpu.Radius * MaxAxisScale(m);
+            if (!_view.IsSphereVisible(center, radius)) { culled++; continue; }
+
+            var material = renderer.Material ?? _defaultMaterial;
+            uint texture = material.Texture != null ? GpuTexture.IdFor(material.Texture, _textures) : _white;
+            ref var item = ref (material.Transparent ? _transparent : _opaque).Add();
+            item.Renderer = renderer;
+            item.Material = material;
+            item.Mesh = gpu;
+            item.TextureId = texture;
+            item.LocalToWorld = m;
+            item.StateKey = ((ulong)texture << 32) | gpu.VertexArray;
+            item.Depth = Vector3.Dot(center - eye, forward);
+        }
+        _opaque.SortByState();
+        _transparent.SortBackToFront();
+        DrawnLastFrame = _opaque.Count + _transparent.Count;
+        CulledLastFrame = culled;
+    }
+
+    unsafe void DrawQueued(DrawQueue queue)
+    {
+        uint boundTexture = uint.MaxValue, boundArray = uint.MaxValue;
+        Rlgl.ActiveTextureSlot(0);
+        for (int i = 0; i < queue.Count; i++)
+        {
+            ref var item = ref queue[i];
+            if (item.TextureId != boundTexture) { Rlgl.EnableTexture(item.TextureId); boundTexture = item.TextureId; }
+            if (item.Mesh.VertexArray != boundArray) { Rlgl.EnableVertexArray(item.Mesh.VertexArray); boundArray = item.Mesh.VertexArray; }
+            var material = item.Material;
+            var renderer = item.Renderer;
+            _lit.SetMaterial(material.Color * renderer.Tint, material.Emission + renderer.ExtraEmission, !material.NoFog,
+                material.TextureOffset, material.TextureScale);
+            _lit.SetObject(item.LocalToWorld);
+            Rlgl.DrawVertexArrayElements(0, item.Mesh.IndexCount, null);
+        }
+    }
+
+    static void EndMeshes()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
+    static float MaxAxisScale(in Matrix4x4 m)
+    {
+        float x = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;
+        float y = m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23;
+        float z = m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33;
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+
+    static Vector3 SafeDirection(Vector3 v) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : -Vector3.UnitY;
+    static Vector3 Rgb(Vector4 c) => new(c.X, c.Y, c.Z);
+
+    static Color ToColor(Vector4 c) => new(
+        (byte)Math.Clamp((int)(c.X * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.Y * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.Z * 255f + 0.5f), 0, 255), (byte)255);
+
+    /// <summary>Frees the graphics resources; safe to call twice, must run before the window closes.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var mesh in _meshes) mesh.Release();
+        foreach (var texture in _textures) texture.Release();
+        _meshes.Clear();
+        _textures.Clear();
+        Rlgl.UnloadTexture(_white);
+        _billboards.Dispose();
+        _sky.Dispose();
+        _lit.Dispose();
+    }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Slipstream.Engine.Core;
 using Slipstream.Game.Audio;
+using Slipstream.Game.Profile;
 using Slipstream.Game.Track;
 
 namespace Slipstream.Game.Core;
@@ -25,9 +26,9 @@ public sealed class GameCore : Singleton<GameCore>
     public float CurrScaleValue = 1.0f;
     public float[] lanes = Array.Empty<float>();
 
-    /// <summary>Set by the game at start-up: loads and saves the player profile.</summary>
-    public static Action? LoadProfile;
-    public static Action? SaveProfile;
+    /// <summary>Load and save the player profile; replaceable for tests and tools.</summary>
+    public static Action? LoadProfile = () => PlayerDataPersistant.Instance.Load();
+    public static Action? SaveProfile = () => PlayerDataPersistant.Instance.SaveGameData();
 
     public int CurrentWorld
     {

@@ -3,6 +3,7 @@ using System.Numerics;
 using Slipstream.Engine.Core;
 using Slipstream.Game.Audio;
 using Slipstream.Game.Car;
+using Slipstream.Game.Profile;
 using Slipstream.Game.Track;
 using Slipstream.Game.Traffic;
 using Slipstream.Game.Ui;
@@ -29,7 +30,7 @@ public sealed class GamePlay : Singleton<GamePlay>
     const float START_FREEZE = 1.5f;
 
     public SceneObject? car1;
-    public Array playerCars = Array.Empty<object>();
+    public CarData[] playerCars = Array.Empty<CarData>();
     public SceneObject? EnvironmentSceneGo;
     public SpawnManager? spawnManager;
     public FollowPlayer? MainCamera;

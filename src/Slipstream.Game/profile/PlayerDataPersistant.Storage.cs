@@ -35,7 +35,10 @@ public sealed partial class PlayerDataPersistant
         _loaded = true;
     }
 
-    /// <summary>Writes every catalogue car, the world locks, scores and totals, then flushes the store.</summary>
+    /// <summary>
+    /// Writes every catalogue car (the first one included, so its levels, items and a bought
+    /// ownership are kept), the world locks, scores and totals, then flushes the store.
+    /// </summary>
     public void SaveGameData()
     {
         // Saving an unread profile would overwrite the stored one with start values.
@@ -59,7 +62,7 @@ public sealed partial class PlayerDataPersistant
     static PlayerCustomizeData ReadCar(PlayerCustomizeData template, int cost)
     {
         string car = template.carId.ToString();
-        bool owned = Preferences.GetInt(car + OWNED) == 1 || cost == 0;
+        bool owned = PlayerPrefz.GetBool(car + OWNED) || cost == 0;
         return new PlayerCustomizeData(template.carId,
             Preferences.GetInt(car + PACC, template.acceleration),
             Preferences.GetInt(car + PMS, template.speed),

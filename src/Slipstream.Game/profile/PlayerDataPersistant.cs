@@ -1,4 +1,7 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using Slipstream.Engine.Core;
+using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Profile;
 
@@ -32,8 +35,26 @@ public sealed partial class PlayerDataPersistant
 
     public static PlayerDataPersistant Instance => _instance ?? new PlayerDataPersistant();
 
-    /// <summary>The car catalogue, in order; set by the game before the profile is loaded.</summary>
-    public static CarData?[] Catalogue { get; set; } = [];
+    static CarData?[]? _catalogue;
+
+    /// <summary>
+    /// The car catalogue, in order: the scene's <see cref="GamePlay.playerCars"/> unless one is set
+    /// here. Empty while neither exists.
+    /// </summary>
+    [AllowNull]
+    public static CarData?[] Catalogue
+    {
+        get => _catalogue ?? SceneCatalogue();
+        set => _catalogue = value;
+    }
+
+    static CarData?[] SceneCatalogue()
+    {
+        // Looked up rather than created: a profile read must not add a GamePlay to the scene.
+        if (!GameEngine.Exists) return [];
+        var gamePlay = GamePlay.HasInstance ? GamePlay.Instance : GameEngine.Current.Scenes.FindFirst<GamePlay>(includeInactive: true);
+        return gamePlay?.playerCars ?? [];
+    }
 
     /// <summary>Every coin label should show the balance again.</summary>
     public event Action? CoinsChanged;

@@ -21,6 +21,9 @@ public sealed class ObjectsPool : Singleton<ObjectsPool>
     }
 
     public void DestroyPoolElements() { }
+
+    /// <summary>Places a pooled effect at the transform plus the offset, optionally parented to it.</summary>
+    public void RequestEffect(Transform transform, System.Numerics.Vector3 offset, ObjectType type, bool parent) { }
     public void AddNewItems() { }
     public void NotifyDestroyingParent(SceneObject parent, ObjectType type) { }
 }

@@ -26,10 +26,11 @@ public abstract class ProfileTest : IDisposable
     readonly string _folder = Path.Combine(Path.GetTempPath(), "profile-test-" + Guid.NewGuid().ToString("N"));
     protected readonly LogCapture Log = Slipstream.Engine.Diagnostics.Log.Capture();
     protected PlayerDataPersistant Profile = null!;
+    protected readonly GameTestEngine Test;
 
     protected ProfileTest()
     {
-        new GameTestEngine();
+        Test = new GameTestEngine();
         var config = new Configurations();
         foreach (int price in WorldPrices) config.worldInfo.Add(new Configurations.WorldInfo { coinsNeededToUnlock = price });
         GameResources.Register(Configurations.AssetName, () => config);
@@ -64,7 +65,7 @@ public abstract class ProfileTest : IDisposable
     public void Dispose()
     {
         Log.Dispose();
-        PlayerDataPersistant.Catalogue = [];
+        PlayerDataPersistant.Catalogue = null;
         GameResources.Unregister(Configurations.AssetName);
         Configurations.ResetCache();
         Preferences.Store = new PreferenceStore();

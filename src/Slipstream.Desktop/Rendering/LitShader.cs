@@ -1,0 +1,127 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Slipstream.Desktop.Rendering;
+
+/// <summary>The one shader every mesh is drawn with: sun, ambient, vertex colour, texture, emission, fog.</summary>
+sealed class LitShader : IDisposable
+{
+    const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 viewProjection;
+        uniform mat4 model;
+        uniform mat4 normalMatrix;
+        uniform vec4 uvTransform;
+        out vec3 worldPosition;
+        out vec3 worldNormal;
+        out vec2 uv;
+        out vec4 color;
+        void main() {
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            worldPosition = world.xyz;
+            worldNormal = mat3(normalMatrix) * vertexNormal;
+            uv = vertexTexCoord * uvTransform.zw + uvTransform.xy;
+            color = vertexColor;
+            gl_Position = viewProjection * world;
+        }
+        """;
+
+    const string FragmentSource = """
+        #version 330
+        in vec3 worldPosition;
+        in vec3 worldNormal;
+        in vec2 uv;
+        in vec4 color;
+        uniform sampler2D albedo;
+        uniform vec4 tint;
+        uniform float emission;
+        uniform float fogAmount;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec3 cameraPosition;
+        out vec4 finalColor;
+        void main() {
+            vec4 base = color * tint * texture(albedo, uv);
+            vec3 n = normalize(worldNormal);
+            float sun = max(dot(n, -sunDirection), 0.0);
+            // A little sky light from above keeps shaded sides from going flat.
+            vec3 ambient = ambientColor * (0.85 + 0.15 * n.y);
+            vec3 lit = base.rgb * (ambient + sunColor * sun);
+            vec3 rgb = mix(lit, base.rgb, clamp(emission, 0.0, 1.0)) + base.rgb * max(emission - 1.0, 0.0);
+            float distance = length(worldPosition - cameraPosition);
+            float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogAmount;
+            finalColor = vec4(mix(rgb, fogColor, fog), base.a);
+        }
+        """;
+
+    readonly Shader _shader;
+    readonly int _viewProjection, _model, _normalMatrix, _uvTransform, _albedo, _tint, _emission, _fogAmount;
+    readonly int _sunDirection, _sunColor, _ambientColor, _fogColor, _fogRange, _cameraPosition;
+
+    public LitShader()
+    {
+        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("The scene shader did not compile");
+        _viewProjection = Location("viewProjection");
+        _model = Location("model");
+        _normalMatrix = Location("normalMatrix");
+        _uvTransform = Location("uvTransform");
+        _albedo = Location("albedo");
+        _tint = Location("tint");
+        _emission = Location("emission");
+        _fogAmount = Location("fogAmount");
+        _sunDirection = Location("sunDirection");
+        _sunColor = Location("sunColor");
+        _ambientColor = Location("ambientColor");
+        _fogColor = Location("fogColor");
+        _fogRange = Location("fogRange");
+        _cameraPosition = Location("cameraPosition");
+    }
+
+    int Location(string name) => Raylib.GetShaderLocation(_shader, name);
+
+    public void Begin() => Rlgl.EnableShader(_shader.Id);
+
+    public void SetFrame(CameraView view, Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange)
+    {
+        Rlgl.SetUniformMatrix(_viewProjection, Matrix4x4.Transpose(view.ViewProjection));
+        Vec3(_sunDirection, sunDirection);
+        Vec3(_sunColor, sunColor);
+        Vec3(_ambientColor, ambient);
+        Vec3(_fogColor, fogColor);
+        Vec2(_fogRange, fogRange);
+        Vec3(_cameraPosition, view.Position);
+        Int(_albedo, 0);
+    }
+
+    public void SetMaterial(Vector4 tint, float emission, bool fog, Vector2 uvOffset, Vector2 uvScale)
+    {
+        Vec4(_tint, tint);
+        Float(_emission, emission);
+        Float(_fogAmount, fog ? 1f : 0f);
+        Vec4(_uvTransform, new Vector4(uvOffset, uvScale.X, uvScale.Y));
+    }
+
+    /// <summary>The object's matrices; the normal matrix is the inverse, which the upload transposes.</summary>
+    public void SetObject(in Matrix4x4 localToWorld)
+    {
+        Rlgl.SetUniformMatrix(_model, Matrix4x4.Transpose(localToWorld));
+        if (!Matrix4x4.Invert(localToWorld, out var inverse)) inverse = Matrix4x4.Identity;
+        Rlgl.SetUniformMatrix(_normalMatrix, inverse);
+    }
+
+    unsafe void Float(int location, float v) => Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Float, 1);
+    unsafe void Int(int location, int v) => Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Int, 1);
+    unsafe void Vec2(int location, Vector2 v) => Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Vec2, 1);
+    unsafe void Vec3(int location, Vector3 v) => Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Vec3, 1);
+    unsafe void Vec4(int location, Vector4 v) => Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Vec4, 1);
+
+    public void Dispose() => Raylib.UnloadShader(_shader);
+}

@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Slipstream.Desktop.Hosting;
+using Xunit.Abstractions;
+
+namespace Slipstream.Desktop.Tests.Rendering;
+
+/// <summary>Runs the real executable in a window and reads back its screenshot.</summary>
+public sealed class WindowScreenshotTests : IDisposable
+{
+    readonly ITestOutputHelper _output;
+    readonly string _folder = Path.Combine(Path.GetTempPath(), "slipstream-shot-" + Guid.NewGuid().ToString("N"));
+
+    public WindowScreenshotTests(ITestOutputHelper output) { _output = output; }
+
+    [DisplayFact]
+    public void Demo_scene_draws_sky_road_and_keeps_lane_zero_on_the_left()
+    {
+        string shot = Path.Combine(_folder, "shot.png");
+        int exit = RunGame("--frames", "90", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"));
+        Assert.Equal(0, exit);
+        Assert.True(File.Exists(shot), "no screenshot written");
+
+        using var image = new Pixels(shot);
+        Assert.True(image.Width >= 640 && image.Height >= 360, $"screenshot is {image.Width}x{image.Height}");
+
+        var distinct = new HashSet<int>();
+        for (int y = 0; y < image.Height; y += 4)
+            for (int x = 0; x < image.Width; x += 4)
+            {
+                var c = image[x, y];
+                distinct.Add((c.R >> 4) << 8 | (c.G >> 4) << 4 | c.B >> 4);
+            }
+        Assert.True(distinct.Count > 40, $"only {distinct.Count} distinct colours: the picture is nearly blank");
+
+        var top = image[image.Width / 2, 2];
+        Assert.True(top.B > top.R + 40 && top.B > top.G + 20 && top.B > 150, $"top of the picture is not sky blue: {top}");
+
+        var (leftWarm, rightWarm) = CountHalves(image, c => c.R > 110 && c.R > c.G * 2 && c.R > c.B * 2);
+        var (leftCool, rightCool) = CountHalves(image, c => c.B > 90 && c.B > c.R * 2 && c.B > c.G * 1.6f);
+        _output.WriteLine($"warm pixels left/right {leftWarm}/{rightWarm}, cool pixels left/right {leftCool}/{rightCool}");
+        Assert.True(leftWarm > 500 && leftWarm > 5 * rightWarm, $"the left boxes' colour is not on the left: {leftWarm} left, {rightWarm} right");
+        Assert.True(rightCool > 500 && rightCool > 5 * leftCool, $"the right boxes' colour is not on the right: {leftCool} left, {rightCool} right");
+    }
+
+    static (int left, int right) CountHalves(Pixels image, Func<Color, bool> match)
+    {
+        int left = 0, right = 0;
+        for (int y = 0; y < image.Height; y += 2)
+            for (int x = 0; x < image.Width; x += 2)
+                if (match(image[x, y])) { if (x < image.Width / 2) left++; else right++; }
+        return (left, right);
+    }
+
+    int RunGame(params string[] args)
+    {
+        string dll = Path.Combine(AppContext.BaseDirectory, "Slipstream.dll");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(dll);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("the game did not stop after its frames");
+        }
+        _output.WriteLine(stdout.Result);
+        _output.WriteLine(stderr.Result);
+        return process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+    }
+
+    /// <summary>A PNG decoded by raylib (no window needed), read pixel by pixel.</summary>
+    sealed class Pixels : IDisposable
+    {
+        Image _image;
+
+        public Pixels(string path)
+        {
+            _image = Raylib.LoadImage(path);
+            Assert.True(_image.Width > 0, "screenshot could not be decoded");
+            Raylib.ImageFormat(ref _image, PixelFormat.UncompressedR8G8B8A8);
+        }
+
+        public int Width => _image.Width;
+        public int Height => _image.Height;
+        public Color this[int x, int y] => Raylib.GetImageColor(_image, x, y);
+        public void Dispose() => Raylib.UnloadImage(_image);
+    }
+}

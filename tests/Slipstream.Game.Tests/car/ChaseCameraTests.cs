@@ -1,0 +1,148 @@
+using System.Numerics;
+using Slipstream.Engine.Core;
+using Slipstream.Engine.Rendering;
+using Slipstream.Game.Car;
+using Slipstream.Game.Core;
+
+namespace Slipstream.Game.Tests.Car;
+
+public class ChaseCameraTests
+{
+    static readonly CamMode[] Modes =
+    {
+        new(new Vector3(0f, 3f, -8f), new Vector3(0f, 1f, 5f), 55f),
+        new(new Vector3(1f, 4f, -10f), new Vector3(0f, 1f, 6f), 60f),
+        new(new Vector3(0f, 2f, -6f), new Vector3(0f, 1f, 4f), 65f),
+    };
+    static readonly CamMode SlowMo = new(new Vector3(3f, 2f, -5f), new Vector3(0f, 1f, 3f), 20f);
+
+    sealed class Rig : IDisposable
+    {
+        public readonly CarFixture F = new();
+        public readonly FollowPlayer Follow;
+        public readonly Camera Camera;
+
+        public Rig()
+        {
+            var o = new SceneObject("RaceCamera", active: false);
+            Camera = o.AddComponent<Camera>();
+            o.AddComponent<FiniteStateMachine>();
+            Follow = o.AddComponent<FollowPlayer>();
+            Follow.camModes = Modes;
+            Follow.camSlowMo = SlowMo;
+            o.SetActive(true);
+            F.GamePlay.MainCamera = Follow;
+            F.Frame();
+        }
+
+        public Vector3 Position => Follow.Transform.Position;
+        public Vector3 Car => F.Car.Transform.Position;
+
+        public void Dispose() => F.Dispose();
+    }
+
+    static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void A_run_opens_by_easing_from_the_first_viewpoint_to_the_third_and_the_camera_looks_at_the_target()
+    {
+        using var r = new Rig();
+        Assert.Equal(2, r.Follow.cameraIndex);
+        Assert.Equal(65f, r.Camera.FieldOfView);
+        Assert.True(r.Follow.Interpolating);
+        Assert.True(Vector3.Distance(Modes[0].source, r.Follow.SourceOffset) < 0.1f);
+
+        r.F.Seconds(0.8f);
+        Assert.False(r.Follow.Interpolating);
+        AssertNear(Modes[2].source, r.Follow.SourceOffset);
+        var car = r.Car;
+        AssertNear(new Vector3(0.8f * car.X, 0f, car.Z) + Modes[2].source, r.Position);
+        var look = Vector3.Normalize(new Vector3(0.8f * car.X, 0f, car.Z) + Modes[2].target - r.Position);
+        AssertNear(look, r.Follow.Transform.Forward);
+    }
+
+    [Fact]
+    public void Viewpoints_cycle_and_only_the_first_ignores_the_cars_sideways_position()
+    {
+        using var r = new Rig();
+        r.Follow.ChangeCameraMode();
+        Assert.Equal(0, r.Follow.cameraIndex);
+        Assert.Equal(55f, r.Camera.FieldOfView);
+        r.F.Car.OnRightInput(true);
+        r.F.Seconds(1f);
+        Assert.True(r.Car.X > 3f);
+        Assert.Equal(Modes[0].source.X, r.Position.X, 1e-3f);
+
+        r.Follow.ChangeCameraMode();
+        r.F.Seconds(1f);
+        Assert.Equal(1, r.Follow.cameraIndex);
+        Assert.Equal(0.8f * r.Car.X + Modes[1].source.X, r.Position.X, 1e-3f);
+        Assert.Equal(r.Car.Z + Modes[1].source.Z, r.Position.Z, 1e-3f);
+
+        r.Follow.ChangeCameraMode();
+        Assert.Equal(2, r.Follow.cameraIndex);
+        r.Follow.cameraIndex = 5;
+        Assert.Equal(0, r.Follow.cameraIndex);
+    }
+
+    [Fact]
+    public void A_viewpoint_change_during_an_ease_restarts_it_from_the_current_offsets()
+    {
+        using var r = new Rig();
+        r.F.Frames(9);
+        var mid = r.Follow.SourceOffset;
+        Assert.True(Vector3.Distance(mid, Modes[0].source) > 0.1f && Vector3.Distance(mid, Modes[2].source) > 0.1f);
+
+        r.Follow.ChangeCameraMode();
+        Assert.Equal(Modes[0].source, r.Follow.GoalSourceOffset);
+        r.F.Frame();
+        Assert.True(Vector3.Distance(mid, r.Follow.SourceOffset) < 0.05f);
+        r.F.Seconds(0.8f);
+        AssertNear(Modes[0].source, r.Follow.SourceOffset);
+    }
+
+    [Fact]
+    public void Slow_motion_halves_time_and_the_physics_step_locks_the_viewpoint_and_restores_it_after()
+    {
+        using var r = new Rig();
+        r.F.Seconds(1f);
+        r.F.GamePlay.SlowmoRatio = 1f;
+        r.F.GamePlay.slowmoed = true;
+        Assert.Equal(0.5f, Time.TimeScale);
+        Assert.Equal(0.01f, Time.FixedDeltaTime, 1e-6f);
+        Assert.False(r.Follow.CameraSwitchInteractable);
+        r.Follow.ChangeCameraMode();
+        Assert.Equal(2, r.Follow.cameraIndex);
+        Assert.Equal(65f, r.Camera.FieldOfView);
+
+        r.F.SetSpeed(40f);
+        r.F.Car.OnUpInput(true);
+        r.F.Frame();
+        Assert.Equal(40f + 0.01f * 16f, r.F.Vz, 1e-3f);
+
+        r.F.Seconds(3f);
+        AssertNear(SlowMo.source, r.Follow.SourceOffset);
+        AssertNear(SlowMo.target, r.Follow.TargetOffset);
+
+        r.Camera.FieldOfView = 30f;
+        r.F.GamePlay.slowmoed = false;
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(0.02f, Time.FixedDeltaTime, 1e-6f);
+        Assert.Equal(65f, r.Camera.FieldOfView);
+        Assert.True(r.Follow.CameraSwitchInteractable);
+        r.F.Seconds(0.8f);
+        AssertNear(Modes[2].source, r.Follow.SourceOffset);
+    }
+
+    [Fact]
+    public void Disabling_the_camera_puts_time_back_to_normal()
+    {
+        using var r = new Rig();
+        r.Follow.OnSlowMoActive(true);
+        Assert.Equal(0.5f, Time.TimeScale);
+        r.Follow.Enabled = false;
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(0.02f, Time.FixedDeltaTime, 1e-6f);
+    }
+}

@@ -1,0 +1,100 @@
+using Slipstream.Engine.Core;
+using Slipstream.Engine.Physics;
+using Slipstream.Game.Car;
+using Slipstream.Game.Core;
+using Slipstream.Game.Profile;
+
+namespace Slipstream.Game.Tests.Car;
+
+public class StopAndDieTests
+{
+    sealed class DeathListener : Behaviour
+    {
+        public int Heard;
+        void PlayerIsDead() => Heard++;
+    }
+
+    [Fact]
+    public void A_run_that_ends_below_the_death_speed_freezes_the_car_records_the_distance_and_swaps_in_a_dead_default_car()
+    {
+        using var f = new CarFixture();
+        var listener = new SceneObject("listener", f.Level).AddComponent<DeathListener>();
+        f.SetSpeed(50f);
+        f.Seconds(1.01f);
+        var old = f.Car;
+        float distance = old.Distance;
+
+        f.GamePlay.FinishGame();
+        Assert.True(old.PlayerIsStopping);
+        f.Frame();
+
+        Assert.True(old.isDead);
+        Assert.False(old.isStopping);
+        Assert.Equal(System.Numerics.Vector3.Zero, old.Velocity);
+        Assert.Equal(BodyConstraints.FreezeAll, old.PlayerBody!.Constraints);
+        Assert.Equal(50f, distance, 0.5f);
+        Assert.Equal((int)distance, PlayerDataPersistant.Instance.BestMeters);
+        Assert.Equal(1, listener.Heard);
+
+        var swapped = f.Car;
+        Assert.NotSame(old, swapped);
+        Assert.True(swapped.isDead);
+        Assert.Equal(Tags.Player, swapped.Owner.Tag);
+        f.Frames(3);
+        Assert.True(swapped.isDead);
+        Assert.Equal(0f, swapped.Speed, 1e-4f);
+        Assert.Equal(0, f.Exceptions);
+    }
+
+    [Fact]
+    public void A_continue_revives_the_car_and_the_keep_speed_boost_takes_it_back_up()
+    {
+        using var f = new CarFixture();
+        f.SetSpeed(50f);
+        f.GamePlay.FinishGame();
+        f.Frames(2);
+        var car = f.Car;
+        Assert.True(car.isDead);
+
+        f.GamePlay.CarHealth = 2;
+        f.GamePlay.RessurectingPlayerNow(10f);
+        Assert.False(car.isDead);
+        Assert.False(car.PlayerIsStopping);
+        Assert.Equal(BodyConstraints.FreezePositionY | BodyConstraints.FreezeRotation, car.PlayerBody!.Constraints);
+        f.Frames(10);
+        Assert.Equal(10 * 75f * CarFixture.Step, f.Vz, 0.01f);
+    }
+
+    [Fact]
+    public void A_stopping_car_above_the_death_speed_rolls_on_and_a_checkpoint_cancels_the_stop()
+    {
+        using var f = new CarFixture();
+        f.SetSpeed(110f);
+        f.GamePlay.FinishGame();
+        f.Frames(5);
+        Assert.False(f.Car.isDead);
+        Assert.True(f.Car.PlayerIsStopping);
+
+        f.Car.OnCheckpointEnter();
+        Assert.False(f.Car.PlayerIsStopping);
+        f.SetSpeed(40f);
+        f.Frames(5);
+        Assert.False(f.Car.isDead);
+    }
+
+    [Fact]
+    public void Running_out_of_health_stops_the_car_and_a_dead_car_is_only_kept_on_the_road()
+    {
+        using var f = new CarFixture();
+        f.SetSpeed(50f);
+        f.GamePlay.CarHealth = 0;
+        Assert.True(f.Car.PlayerIsStopping);
+        f.Frame();
+        var dead = f.Car;
+        Assert.True(dead.isDead);
+        dead.Transform.Position = new System.Numerics.Vector3(12f, 0f, 40f);
+        f.Frame();
+        Assert.Equal(PlayerMovement.MAX_XVAL, dead.Transform.Position.X);
+        Assert.Equal(40f, dead.Transform.Position.Z);
+    }
+}
