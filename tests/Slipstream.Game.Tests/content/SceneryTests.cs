@@ -50,6 +50,17 @@ public class SceneryTests
     }
 
     [Fact]
+    public void City_blocks_end_within_their_piece_so_neighbours_do_not_overlap()
+    {
+        foreach (int seed in new[] { 1, 2, 3, 4 })
+        {
+            var (min, max) = MeshChecks.Bounds(Scenery.Build(SceneryAmbient.CityNight, 100, seed).Select(p => p.Mesh));
+            Assert.InRange(min.Z, -0.1f, 100f);
+            Assert.InRange(max.Z, 0f, 100.1f);
+        }
+    }
+
+    [Fact]
     public void City_and_coast_glow_at_night()
     {
         Assert.Contains(Scenery.Build(SceneryAmbient.CityNight, 100, 1), p => p.Material == ContentMaterials.Glow);

@@ -13,12 +13,12 @@ static class TownScenery
         foreach (float side in new[] { -1f, 1f })
         {
             s.Patch(side * 10.5f, side * 13.5f, 0, s.Length, Sidewalk, 0.03f);
-            for (float z = s.Range(2f, 8f); z < s.Length; z += s.Range(13f, 18f))
+            for (float z = s.Range(4.5f, 8f); z < s.Length - 4.5f; z += s.Range(13f, 18f))
             {
                 s.FacingRoad(s.Pick(houses), side * s.Range(21f, 24f), z, s.Range(0.9f, 1.1f));
                 if (s.Rng.Next(3) == 0) s.PlaceAt(SceneryPrefabs.RoundTree.Value, side * 15.5f, z + 7f, s.Range(0, MathF.Tau), s.Range(0.8f, 1f));
             }
-            for (float z = s.Range(0, 10f); z < s.Length; z += s.Range(16f, 24f))
+            for (float z = s.Range(5.5f, 10f); z < s.Length - 5.5f; z += s.Range(16f, 24f))
                 s.FacingRoad(s.Pick(houses), side * s.Range(38f, 46f), z, s.Range(0.9f, 1.2f));
             for (float z = 6f; z < s.Length; z += 20f)
                 s.PlaceAt(SceneryPrefabs.StreetLamp.Value, side * 12.8f, z, 0, 1f);
@@ -42,12 +42,14 @@ static class TownScenery
             for (float z = s.Range(0, 4f); z < s.Length;)
             {
                 float depth = s.Range(12f, 20f), width = s.Range(12f, 20f);
+                if (z + depth > s.Length) break;
                 Tower(s, side * (16f + width * 0.5f + s.Range(0, 4f)), z + depth * 0.5f, width, depth, s.Range(18f, 60f));
                 z += depth + s.Range(2f, 6f);
             }
             for (float z = s.Range(0, 10f); z < s.Length;)
             {
                 float size = s.Range(16f, 26f);
+                if (z + size > s.Length) break;
                 Tower(s, side * s.Range(55f, 90f), z + size * 0.5f, size, size, s.Range(50f, 130f));
                 z += size + s.Range(6f, 20f);
             }
@@ -105,6 +107,7 @@ static class TownScenery
         for (float z = s.Range(0, 6f); z < s.Length;)
         {
             float depth = s.Range(14f, 22f), width = s.Range(12f, 18f), height = s.Range(9f, 24f);
+            if (z + depth > s.Length) break;
             Hotel(s, -(26f + width * 0.5f), z + depth * 0.5f, width, depth, height);
             z += depth + s.Range(3f, 8f);
         }
