@@ -18,7 +18,6 @@ static class TunnelShell
         {
             float x = side * w;
             Shapes.AddWallX(b, x, 0, length, 0, wallTop, side < 0, wall);
-            Shapes.AddWallX(b, x - side * 0.02f, 0, length, 0.9f, 1.4f, side < 0, band);
             // Sloped corner up to the ceiling.
             var lo0 = new Vector3(x, wallTop, 0); var lo1 = new Vector3(x, wallTop, length);
             var hi0 = new Vector3(side * (w - 3f), h, 0); var hi1 = new Vector3(side * (w - 3f), h, length);
@@ -62,5 +61,12 @@ static class TunnelShell
         for (float z = 3f; z < length; z += 6f)
             foreach (float x in new[] { -3.5f, 3.5f })
                 glow.AddBox(new Vector3(x, h - 0.06f, z), new Vector3(0.5f, 0.1f, 2.2f), lamp);
+        // Continuous light lines along both walls, and the safety band lit by them.
+        foreach (float side in RoadPieces.Sides)
+        {
+            float x = side * (w - 0.03f);
+            Shapes.AddWallX(glow, x, 0, length, wallTop - 0.55f, wallTop - 0.35f, side < 0, Palette.Shade(lamp, 0.9f));
+            Shapes.AddWallX(glow, x, 0, length, 0.9f, 1.4f, side < 0, Palette.Shade(band, 0.75f));
+        }
     }
 }
