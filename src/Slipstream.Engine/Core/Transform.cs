@@ -30,6 +30,9 @@ public sealed class Transform
     /// <summary>Changes whenever this transform's world placement may have changed.</summary>
     public int ChangeStamp { get; private set; }
 
+    /// <summary>The stamp of the latest change to any transform.</summary>
+    internal static int LatestChangeStamp => _changeCounter;
+
     public Vector3 LocalPosition
     {
         get => _localPosition;

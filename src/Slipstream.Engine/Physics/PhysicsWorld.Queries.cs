@@ -14,6 +14,7 @@ public sealed partial class PhysicsWorld
         float length = direction.Length();
         if (length < 1e-12f || !(maxDistance >= 0) || float.IsNaN(origin.X + origin.Y + origin.Z)) return false;
         direction /= length;
+        RefreshStatics();
 
         var visitor = new NearestHit(origin, direction, maxDistance, layerMask, includeTriggers);
         for (int i = 0; i < _dynamics.Count; i++)
@@ -45,6 +46,7 @@ public sealed partial class PhysicsWorld
         var query = OrientedBox.FromCenter(center, halfExtents, rotation);
         var bounds = query.Bounds;
         int before = results.Count;
+        RefreshStatics();
         for (int i = 0; i < _dynamics.Count; i++)
         {
             var c = _dynamics[i];

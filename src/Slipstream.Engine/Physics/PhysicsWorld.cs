@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
     readonly TriggerWorld2D _world2D = new();
     int _stepIndex;
     int _queryMark;
+    int _staticsCheckedAt = -1;
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
@@ -194,9 +195,17 @@ public sealed partial class PhysicsWorld
         SortDynamicsAlongZ();
     }
 
-    /// <summary>Static colliders whose transform or shape changed are filed again.</summary>
+    internal void ShapeChanged() => _staticsCheckedAt = -1;
+
+    /// <summary>
+    /// Static colliders whose transform or shape changed are filed again; skipped while no
+    /// transform anywhere has changed since the last look.
+    /// </summary>
     void RefreshStatics()
     {
+        int latest = Transform.LatestChangeStamp;
+        if (latest == _staticsCheckedAt) return;
+        _staticsCheckedAt = latest;
         for (int i = _statics.Count - 1; i >= 0; i--)
         {
             var c = _statics[i];
