@@ -16,6 +16,7 @@ public sealed partial class PhysicsWorld
     readonly StaticGrid _grid = new();
     readonly PairTable<Collider> _pairs = new();
     readonly ContactEvents _events = new();
+    readonly ContactSolver _solver = new();
     readonly List<Collider> _scratch = new();
     readonly TriggerWorld2D _world2D = new();
     int _stepIndex;
@@ -44,6 +45,7 @@ public sealed partial class PhysicsWorld
         RefreshDynamics();
         RefreshStatics();
         FindContacts();
+        SolveContacts();
         ExpireContacts();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].FinishStep();
 

@@ -99,6 +99,60 @@ public class CollisionTests
     }
 
     [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void A_car_driven_into_a_queue_pushes_it_along_without_passing_through(float direction)
+    {
+        var f = new PhysicsFixture();
+        var queue = new List<RigidBody>();
+        for (int i = 0; i < 6; i++) queue.Add(BodyBox(new Vector3(0, 0, direction * (6 + i * 1.5f)), Vector3.One, mass: 1, name: "Queued"));
+        var car = BodyBox(Vector3.Zero, Vector3.One, mass: 2, name: "Car");
+
+        for (int i = 0; i < 150; i++)
+        {
+            car.Velocity = new Vector3(0, 0, direction * 15);
+            f.Steps(1);
+        }
+
+        float previous = car.Position.Z * direction;
+        foreach (var body in queue)
+        {
+            float z = body.Position.Z * direction;
+            Assert.True(z - previous >= 0.9f, $"overlap: {previous} then {z}");
+            previous = z;
+        }
+        Assert.Equal(15f, queue[^1].Velocity.Z * direction, 1);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void A_queue_squeezed_against_a_wall_keeps_its_order(float direction)
+    {
+        var f = new PhysicsFixture();
+        var queue = new List<RigidBody>();
+        for (int i = 0; i < 5; i++) queue.Add(BodyBox(new Vector3(0, 0, direction * (3 + i * 1.2f)), Vector3.One, mass: 1, name: "Queued"));
+        StaticBox(new Vector3(0, 0, direction * 10), new Vector3(4, 4, 1));
+        var car = BodyBox(Vector3.Zero, Vector3.One, mass: 2, name: "Car");
+
+        for (int i = 0; i < 100; i++)
+        {
+            car.Velocity = new Vector3(0, 0, direction * 15);
+            f.Steps(1);
+        }
+
+        float previous = car.Position.Z * direction;
+        foreach (var body in queue)
+        {
+            float z = body.Position.Z * direction;
+            // Pressed hard, the boxes may sink a little into each other but never pass.
+            Assert.True(z - previous >= 0.5f, $"overlap: {previous} then {z}");
+            previous = z;
+        }
+        Assert.True(previous <= 9.5f, $"through the wall: {previous}");
+    }
+
+    [Theory]
     [InlineData(ForceMode.Impulse, 2f, 3f)]
     [InlineData(ForceMode.VelocityChange, 2f, 6f)]
     [InlineData(ForceMode.Force, 2f, 0.06f)]
