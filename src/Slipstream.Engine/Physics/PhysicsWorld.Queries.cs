@@ -92,8 +92,8 @@ public sealed partial class PhysicsWorld
 
         public void Visit(Collider c)
         {
-            if (!Accepts(c, _mask, _triggers)) return;
             if (float.IsFinite(Nearest) && !SegmentMayMeet(c.bounds)) return;
+            if (!Accepts(c, _mask, _triggers)) return;
             if (!c.box.Raycast(_origin, _direction, Nearest, out float distance, out var normal)) return;
             if (Collider is not null && distance >= Nearest) return;
             Nearest = distance;

@@ -88,6 +88,34 @@ public class WorldUpkeepTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void Walls_carried_forward_along_an_endless_road_are_found_and_cost_no_allocation()
+    {
+        var f = new PhysicsFixture();
+        const float BlockLength = 100f;
+        var rails = new List<BoxCollider>();
+        for (int i = 0; i < 50; i++) rails.Add(StaticBox(new Vector3(8, 0, i * 4f), new Vector3(0.2f, 1, 4f), "Rail"));
+        var block = 0;
+
+        void CarryForward()
+        {
+            block++;
+            for (int i = 0; i < rails.Count; i++) rails[i].Transform.Position = new Vector3(8, 0, block * BlockLength * 3 + i * 4f);
+            f.Steps(2);
+        }
+
+        for (int i = 0; i < 20; i++) CarryForward();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) CarryForward();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        float start = block * BlockLength * 3;
+        Assert.True(f.World.Raycast(new Vector3(0, 0, start + 50), Vector3.UnitX, 20, Layers.Everything, out var hit));
+        Assert.Equal(7.9f, hit.Distance, 3);
+        Assert.False(f.World.Raycast(new Vector3(0, 0, start - 100), Vector3.UnitX, 20, Layers.Everything));
+        Assert.Equal(0, allocated);
+    }
+
     sealed class ContactCounter : Behaviour
     {
         public int Count;
