@@ -140,6 +140,7 @@ public sealed partial class PhysicsWorld
             c.listIndex = _statics.Count;
             _statics.Add(c);
             _grid.Insert(c);
+            c.transform!.watched = true;
         }
         else
         {
@@ -157,12 +158,22 @@ public sealed partial class PhysicsWorld
             _statics[index] = _statics[last];
             _statics[index].listIndex = index;
             _statics.RemoveAt(last);
+            c.listIndex = -1;
+            if (!HasStaticCollider(c.Owner)) c.transform!.watched = false;
         }
         else
         {
             _dynamics.Remove(c);
         }
         c.listIndex = -1;
+    }
+
+    bool HasStaticCollider(SceneObject o)
+    {
+        var components = o.components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider c && ReferenceEquals(c.world, this) && c.body is null && c.listIndex >= 0) return true;
+        return false;
     }
 
     void Refile(Collider c, RigidBody? body)
@@ -201,11 +212,11 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Static colliders whose transform or shape changed are filed again; skipped while no
-    /// transform anywhere has changed since the last look.
+    /// static collider's transform has changed since the last look.
     /// </summary>
     void RefreshStatics()
     {
-        int latest = Transform.LatestChangeStamp;
+        int latest = Transform.LatestWatchedChange;
         if (latest == _staticsCheckedAt) return;
         _staticsCheckedAt = latest;
         for (int i = _statics.Count - 1; i >= 0; i--)

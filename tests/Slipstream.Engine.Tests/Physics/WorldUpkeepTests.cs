@@ -116,6 +116,26 @@ public class WorldUpkeepTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void Moving_bodies_do_not_make_the_world_look_over_its_static_colliders()
+    {
+        var f = new PhysicsFixture();
+        for (int i = 0; i < 10; i++) StaticBox(new Vector3(8, 0, i * 4f), new Vector3(0.2f, 1, 4f), "Rail");
+        var car = BodyBox(Vector3.Zero, Vector3.One, velocity: new Vector3(0, 0, 5));
+        // A collider added before its body starts out static, then moves with the body.
+        var late = new SceneObject("Late");
+        late.AddComponent<BoxCollider>();
+        late.AddComponent<RigidBody>().Velocity = new Vector3(0, 0, 5);
+        late.Transform.Position = new Vector3(-3, 0, 0);
+        f.Steps(2);
+
+        int watched = Transform.LatestWatchedChange;
+        f.Steps(10);
+        Assert.Equal(watched, Transform.LatestWatchedChange);
+        Assert.True(car.Position.Z > 0.9f && late.Transform.Position.Z > 0.9f);
+        Assert.Equal(10, f.World.StaticColliderCount);
+    }
+
     sealed class ContactCounter : Behaviour
     {
         public int Count;
