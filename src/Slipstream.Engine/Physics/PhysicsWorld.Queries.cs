@@ -1,9 +1,12 @@
 using System.Numerics;
+using Slipstream.Engine.Core;
 
 namespace Slipstream.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    public const int DefaultRaycastLayers = ~(1 << Layers.IgnoreRaycast);
+
     /// <summary>
     /// The nearest collider on the layers of <paramref name="layerMask"/> along the ray. Colliders
     /// the ray starts inside are not hit; triggers only when asked.
@@ -37,7 +40,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Whether anything on the mask lies along the ray.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = ~0, bool includeTriggers = false) =>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, bool includeTriggers = false) =>
         Raycast(origin, direction, maxDistance, layerMask, out _, includeTriggers);
 
     /// <summary>Adds to <paramref name="results"/> every collider on the mask that overlaps the box; returns how many.</summary>

@@ -27,6 +27,8 @@ public class QueryTests
         car.Owner.Layer = Layers.IgnoreRaycast;
         Hit(f, ~(1 << Blocks | 1 << Layers.IgnoreRaycast), includeTriggers: false, expect: wall, distance: 299.5f);
         Hit(f, 1 << Bonus, includeTriggers: false, expect: null, distance: 0);
+        Assert.True(f.World.Raycast(new Vector3(0, 0, 19), Vector3.UnitZ, 5, Layers.Everything));
+        Assert.False(f.World.Raycast(new Vector3(0, 0, 19), Vector3.UnitZ, 5), "the default mask leaves out Ignore Raycast");
 
         Assert.False(f.World.Raycast(Vector3.Zero, Vector3.UnitZ, 9f, Layers.Everything));
         Assert.False(f.World.Raycast(Vector3.Zero, -Vector3.UnitZ, 1000f, Layers.Everything));
