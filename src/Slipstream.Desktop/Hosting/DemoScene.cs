@@ -1,3 +1,4 @@
+using Slipstream.Engine.Ui;
 using System.Numerics;
 using Slipstream.Engine.Core;
 using Slipstream.Engine.Rendering;
@@ -40,6 +41,7 @@ public static class DemoScene
         var glass = new Material("Glass", new Vector4(0.1f, 0.55f, 0.35f, 0.7f)) { Transparent = true, Emission = 0.15f };
 
         var root = new SceneObject("Demo");
+        AddTitle();
         var segment = RoadSegment();
         var ground = Ground();
         for (int i = 0; i < SegmentCount; i++)
@@ -206,5 +208,14 @@ public static class DemoScene
                 t.SetPixel(x, y, v, v, v);
             }
         return t;
+    }
+
+    static void AddTitle()
+    {
+        var canvas = UiFactory.Canvas("Demo UI");
+        var title = UiFactory.Text(canvas.Owner, "Title", "SLIPSTREAM", UiAnchor.Top, new Vector2(0, 60), new Vector2(1200, 120), 96f);
+        title.Bold = true;
+        title.OutlineWidth = 3;
+        UiFactory.Text(canvas.Owner, "Subtitle", "renderer check", UiAnchor.Top, new Vector2(0, 170), new Vector2(800, 60), 40f);
     }
 }

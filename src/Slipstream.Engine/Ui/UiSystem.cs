@@ -1,9 +1,80 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Slipstream.Engine.Core;
 using Slipstream.Engine.Input;
 
 namespace Slipstream.Engine.Ui;
 
-/// <summary>Screen-space widgets, hit testing and focus (filled in by the UI work).</summary>
-public sealed class UiSystem
+/// <summary>
+/// The widgets on screen: canvases and selectables (registered while enabled), the layout pass
+/// and the ordered draw list, pointer hit testing with hover, press and click, and keyboard and
+/// gamepad focus navigation. The engine runs <see cref="ProcessInput"/> before the frame's
+/// updates; the drawing host calls <see cref="UpdateLayout"/> and reads <see cref="DrawCommands"/>.
+/// </summary>
+public sealed partial class UiSystem
 {
-    internal void ProcessInput(InputState input) { }
+    readonly List<UiCanvas> _canvases = new();
+    readonly List<UiCanvas> _sortedCanvases = new();
+    readonly List<UiSelectable> _selectables = new();
+    readonly List<UiDrawCommand> _commands = new();
+    readonly List<UiScrollView> _scrollViews = new();
+    int _enableCounter;
+
+    public IReadOnlyList<UiCanvas> Canvases => _canvases;
+    public IReadOnlyList<UiSelectable> Selectables => _selectables;
+
+    /// <summary>What to draw, back to front, as of the last <see cref="UpdateLayout"/>.</summary>
+    public ReadOnlySpan<UiDrawCommand> DrawCommands => CollectionsMarshal.AsSpan(_commands);
+
+    /// <summary>Counts layout passes; a rectangle laid out in the current pass is on screen.</summary>
+    public int LayoutPass { get; private set; }
+
+    /// <summary>Set by a host with notches or rounded corners; null means the whole surface.</summary>
+    public ScreenRect? SafeAreaOverride { get; set; }
+
+    /// <summary>The part of the surface free of notches and system bars, in pixels.</summary>
+    public ScreenRect SafeArea => SafeAreaOverride ?? new ScreenRect(0, 0, Screen.Width, Screen.Height);
+
+    internal void Register(UiCanvas canvas)
+    {
+        canvas.enableSequence = ++_enableCounter;
+        if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
+    }
+
+    internal void Unregister(UiCanvas canvas) => _canvases.Remove(canvas);
+
+    internal void Register(UiSelectable selectable)
+    {
+        if (!_selectables.Contains(selectable)) _selectables.Add(selectable);
+    }
+
+    internal void Unregister(UiSelectable selectable)
+    {
+        _selectables.Remove(selectable);
+        Lost(selectable);
+    }
+
+    /// <summary>A widget went away or stopped taking input: drop focus, hover and press on it.</summary>
+    internal void Lost(UiInteractive widget)
+    {
+        if (Focused == widget) Focused = null;
+        if (_hovered == widget) _hovered = null;
+        if (_press.Target == widget)
+        {
+            if (widget is UiSelectable s) s.pressed = false;
+            _press.Target = null;
+        }
+        if (_press.Scroll == widget) _press.Scroll = null;
+    }
+
+    internal void ProcessInput(InputState input)
+    {
+        UpdateLayout();
+        float dt = GameEngine.Exists ? GameEngine.Current.Time.UnscaledDeltaTime : 0f;
+        for (int i = 0; i < _scrollViews.Count; i++) _scrollViews[i].Glide(dt);
+        ProcessPointer(input);
+        ProcessNavigation(input, dt);
+        for (int i = 0; i < _selectables.Count; i++) _selectables[i].UpdateTint(dt);
+        RunPendingClick();
+    }
 }

@@ -1,0 +1,6 @@
+using Slipstream.Engine.Rendering;
+
+namespace Slipstream.Game.Content;
+
+/// <summary>One mesh with the material it is drawn with; a content piece is a list of these.</summary>
+public sealed record MeshPart(Mesh Mesh, Material Material);
