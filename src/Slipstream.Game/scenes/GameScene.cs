@@ -52,7 +52,9 @@ public static class GameScene
         var manager = ui.AddComponent<UIManager>();
         var initializer = new SceneObject("Init_Booster", ui, active: false);
         manager.gameInitializer = initializer.AddComponent<GameInitializer>();
-        manager.inGamePage = new SceneObject("InGame", ui, active: false).AddComponent<InGameUIPage>();
+        var inGame = new SceneObject("InGame", ui, active: false);
+        manager.inGamePage = inGame.AddComponent<InGameUIPage>();
+        RaceHud.Build(inGame);
         yield return 0.9f;
 
         var controls = new SceneObject("Controls", level);
