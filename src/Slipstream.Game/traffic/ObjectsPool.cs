@@ -138,7 +138,7 @@ public sealed partial class ObjectsPool : Singleton<ObjectsPool>
         o.Transform.Position = System.Numerics.Vector3.Zero;
         o.Transform.Rotation = System.Numerics.Quaternion.Identity;
         o.Name = type + "_" + count + "_" + templateIndex;
-        if (type is ObjectType.Smoke or ObjectType.Sparks) o.AddComponent<EffectActivity>().effectType = type;
+        if (type is ObjectType.Smoke or ObjectType.Sparks) (o.GetComponent<EffectActivity>() ?? o.AddComponent<EffectActivity>()).effectType = type;
         GameEngine.Current.Scenes.KeepAcrossScenes(o);
         o.SetActive(false);
         instancesCountersByType[type] = count + 1;
