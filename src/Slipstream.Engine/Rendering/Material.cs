@@ -1,14 +1,13 @@
 using System.Numerics;
-using Slipstream.Engine.Core;
 
 namespace Slipstream.Engine.Rendering;
 
 /// <summary>
 /// How a mesh is shaded: vertex colour times <see cref="Color"/> (times the texture, if any), lit by
 /// the sun and the ambient light, plus <see cref="Emission"/> that ignores light (lamps, screens).
-/// Materials are shared; a renderer's own tint is per object.
+/// Materials are shared assets: copies of an object keep the same material; a renderer's own
+/// tint is per object.
 /// </summary>
-[AuthoredData]
 public sealed class Material
 {
     public string name = "Material";
