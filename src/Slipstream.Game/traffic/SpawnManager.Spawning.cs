@@ -41,6 +41,7 @@ public sealed partial class SpawnManager
             lane = ChooseFreeLane(false);
             if (lane < 0) return null;
         }
+        if (player == null) FindPlayer();
         var pools = ObjectsPool.Instance;
         if (pools == null || player == null) return null;
         float pz = player.PlayerBody?.Position.Z ?? player.Transform.Position.Z;
