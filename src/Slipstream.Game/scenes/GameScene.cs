@@ -30,6 +30,7 @@ public static class GameScene
         foreach (var progress in WorldSetup.Build(templates, c => configs = c))
             yield return progress * 0.7f;
         GameResources.Register(Configurations.AssetName, () => configs!);
+        Configurations.ResetCache();
 
         var catalogue = CarTemplates.BuildCatalogue(templates);
         yield return 0.8f;

@@ -1,6 +1,8 @@
 using Slipstream.Engine.Core;
 using Slipstream.Engine.Diagnostics;
+using Slipstream.Game.Car;
 using Slipstream.Game.Core;
+using Slipstream.Game.Track;
 
 namespace Slipstream.Game.Scenes;
 
@@ -14,6 +16,10 @@ public sealed class RunStats : Behaviour
     float _distance;
     string? _finishReason;
     GamePlay? _gamePlay;
+    EndlessTrack? _track;
+    float _roadAheadMin = float.MaxValue;
+    int _maxActiveBlocks;
+    int _difficulty;
 
     public float TopSpeedKmh => _topSpeedKmh;
     public float DistanceMeters => _distance;
@@ -38,6 +44,18 @@ public sealed class RunStats : Behaviour
         float speed = car.SpeedKmh;
         if (speed > _topSpeedKmh) _topSpeedKmh = speed;
         if (car.Distance > _distance) _distance = car.Distance;
+        SampleTrack(car);
+    }
+
+    void SampleTrack(PlayerMovement car)
+    {
+        if (_track == null) _track = GameEngine.Current.Scenes.FindFirst<EndlessTrack>();
+        if (_track == null || !_track.GameStarted) return;
+        if (_track.ActiveBlockCount > _maxActiveBlocks) _maxActiveBlocks = _track.ActiveBlockCount;
+        if (_gamePlay!.GamePlayStarted && !car.PlayerIsStopping && !car.PlayerIsDead)
+            _roadAheadMin = MathF.Min(_roadAheadMin, _track.RoadAheadMeters);
+        var runner = car.GetComponent<EndlessPlayer>();
+        if (runner != null) _difficulty = runner.GetDifficultyValue();
     }
 
     void OnRunFinished()
@@ -56,6 +74,12 @@ public sealed class RunStats : Behaviour
         fields["seed"] = seed;
         fields["distanceMeters"] = MathF.Round(_distance, 1);
         fields["topSpeedKmh"] = MathF.Round(_topSpeedKmh, 1);
+        fields["difficulty"] = _difficulty;
+        fields["blocksPlaced"] = _track?.blocksPlaced ?? 0;
+        fields["blocksRecycled"] = _track?.blocksRecycled ?? 0;
+        fields["maxActiveBlocks"] = _maxActiveBlocks;
+        fields["roadAheadMinMeters"] = _roadAheadMin == float.MaxValue ? null : MathF.Round(_roadAheadMin, 1);
+        fields["ambientChanges"] = _track?.ambientChanges ?? 0;
         fields["finished"] = _finishReason != null;
         fields["finishReason"] = _finishReason;
         Collecting?.Invoke(fields);
