@@ -22,4 +22,7 @@ public sealed class SoundManager : Singleton<SoundManager>
     public void PlayBonusCollected(Slipstream.Game.Traffic.ObjectsPool.ObjectType type) { }
     public void PlayGeneralGameSound(GeneralGameSound sound) { }
     public void UpdateDeviceMusicPlaying() { }
+
+    // The car's stop is over; nothing to play.
+    void PlayerIsDead() { }
 }
