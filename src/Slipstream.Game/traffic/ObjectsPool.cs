@@ -9,12 +9,12 @@ public sealed class ObjectsPool : Singleton<ObjectsPool>
     public enum ObjectType
     {
         BonusCoin = 0,
-        Traffic = 1,
-        Checkpoint = 2,
-        SideCollision = 3,
-        Sparks = 4,
-        Smoke = 5,
-        CoinCollect = 6,
+        PickupCoins = 1,
+        Smoke = 2,
+        Sparks = 3,
+        SideCollision = 4,
+        Checkpoint = 5,
+        TrafficVehicle = 6,
         MultModeCar = 7,
         RoadTimerSheet = 8,
         Count = 9,
@@ -25,5 +25,16 @@ public sealed class ObjectsPool : Singleton<ObjectsPool>
     /// <summary>Places a pooled effect at the transform plus the offset, optionally parented to it.</summary>
     public void RequestEffect(Transform transform, System.Numerics.Vector3 offset, ObjectType type, bool parent) { }
     public void AddNewItems() { }
-    public void NotifyDestroyingParent(SceneObject parent, ObjectType type) { }
+
+    /// <summary>Gives an object back: cars are reset and parked, then the object is deactivated.</summary>
+    public void NotifyDestroyingParent(SceneObject parent, ObjectType type)
+    {
+        if (type == ObjectType.MultModeCar) parent.GetComponent<RivalCar>()?.OnResetVehicle();
+        else if (type == ObjectType.TrafficVehicle && parent.GetComponent<OpponentMovement>() is { } car)
+        {
+            car.OnReset();
+            car.OnStartGame();
+        }
+        parent.SetActive(false);
+    }
 }
