@@ -77,7 +77,15 @@ public sealed partial class OpponentMovement : ListNodeG<OpponentMovement>
     public int FinalTargetLane => finalTargetLane;
     public float ChangeLaneDistance => changeLaneDistance;
     public float BackCollisionTime => backCollisionTime;
-    public bool ForceChangeLane => forceChangeLane;
+    public float LastCollisionTime => lastCollisionTime;
+    public float ChangeLaneTime => changeLaneTime;
+
+    /// <summary>True until the car's first lane change, which goes one lane without probing.</summary>
+    public bool ForceChangeLane
+    {
+        get => forceChangeLane;
+        internal set => forceChangeLane = value;
+    }
 
     /// <summary>
     /// The side the car announces, in road terms: -1 toward lane 0, +1 toward lane 3, 0 for none.
@@ -141,16 +149,19 @@ public sealed partial class OpponentMovement : ListNodeG<OpponentMovement>
         changeLaneTime = -1f;
         sideAcc = backupSideAcc;
         announcedSide = 0;
-        if (GameRandom.Range(0, 100) >= 81 && GameCore.Instance?.gameMode == GameMode.Single)
-        {
-            changeLaneDistance = GameRandom.Range(minChangeLaneDistance, maxChangeLaneDistance);
-            laneAlreadyChanged = false;
-            changeLaneArrowTimer = arrowChangeLaneTime;
-            canChangeLane = true;
-        }
+        if (GameRandom.Range(0, 100) >= 81 && GameCore.Instance?.gameMode == GameMode.Single) PlanLaneChange();
         if (rb != null) rb.Constraints = BodyConstraints.FreezePositionY | BodyConstraints.FreezeRotation;
         indicator?.Show(0, 0f);
         Messages.Broadcast(Owner, SceneMessages.ActivateShadow, true, MessageRule.Optional);
+    }
+
+    /// <summary>Plans one lane change, made once the player is within the drawn distance behind.</summary>
+    internal void PlanLaneChange()
+    {
+        changeLaneDistance = GameRandom.Range(minChangeLaneDistance, maxChangeLaneDistance);
+        laneAlreadyChanged = false;
+        changeLaneArrowTimer = arrowChangeLaneTime;
+        canChangeLane = true;
     }
 
     /// <summary>Parks the car where it was made, still and facing +z.</summary>

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Slipstream.Engine.Core;
+using Slipstream.Engine.Physics;
+using Slipstream.Engine.Rendering;
+using Slipstream.Game.Car;
+using Slipstream.Game.Core;
+using Slipstream.Game.Tests.Car;
+using Slipstream.Game.Traffic;
+
+namespace Slipstream.Game.Tests.Traffic;
+
+/// <summary>The car fixture's run with traffic cars driven each physics step, as the spawner drives them.</summary>
+sealed class OpponentFixture : IDisposable
+{
+    public const float CarMass = 1000f;
+    public const int PlayerLayer = 8;
+    public static readonly Vector3 ParkPosition = new(0f, 0f, -1000f);
+
+    public readonly CarFixture Run;
+
+    public OpponentFixture(GameMode mode = GameMode.Single)
+    {
+        Layers.Define(PlayerLayer, "Player");
+        Run = new CarFixture(mode);
+        Run.Car.Owner.Layer = PlayerLayer;
+        new SceneObject("TrafficDriver").AddComponent<TrafficDriver>();
+    }
+
+    public float PlayerZ => Run.Car.Transform.Position.Z;
+
+    /// <summary>A car made at the park position, then placed in a lane ahead of the player and reset.</summary>
+    public OpponentMovement Spawn(int lane, float ahead, bool keepPlan = false)
+    {
+        var car = Make();
+        Place(car, lane, ahead);
+        if (!keepPlan) car.OnPauseChangeLaneUpdate();
+        return car;
+    }
+
+    public static OpponentMovement Make(string tag = PlayerMovement.TRAFFIC_TAG)
+    {
+        var o = new SceneObject("TrafficVehicle", active: false) { Tag = tag };
+        o.Transform.Position = ParkPosition;
+        var body = o.AddComponent<RigidBody>();
+        body.Mass = CarMass;
+        body.UseGravity = false;
+        o.AddComponent<BoxCollider>().Size = new Vector3(2f, 1.5f, 4.5f);
+        o.AddComponent<LaneChangeIndicator>();
+        var car = o.AddComponent<OpponentMovement>();
+        Lamp(o, LaneChangeIndicator.LEFT_NAME);
+        Lamp(o, LaneChangeIndicator.RIGHT_NAME);
+        o.SetActive(true);
+        return car;
+    }
+
+    static void Lamp(SceneObject car, string name)
+    {
+        var side = new SceneObject(name, car);
+        side.AddComponent<MeshRenderer>();
+        new SceneObject("Rear", side).AddComponent<MeshRenderer>();
+    }
+
+    public void Place(OpponentMovement car, int lane, float ahead)
+    {
+        car.Owner.SetActive(true);
+        car.Transform.Position = new Vector3(0f, 0f, PlayerZ + ahead);
+        car.CurrentLane = lane;
+        Messages.Send(car.Owner, SceneMessages.OnReset);
+    }
+
+    public static float[] Lamps(OpponentMovement car, string side)
+    {
+        var list = new List<MeshRenderer>();
+        car.Owner.Find(side)!.GetComponentsInChildren(list);
+        return list.Select(r => r.ExtraEmission).ToArray();
+    }
+
+    public static SceneObject Block(Vector3 position, Vector3 size, string tag = Tags.Untagged)
+    {
+        var o = new SceneObject("Block") { Tag = tag };
+        o.Transform.Position = position;
+        o.AddComponent<BoxCollider>().Size = size;
+        return o;
+    }
+
+    public void Frame() => Run.Frame();
+    public void Frames(int count) => Run.Frames(count);
+    public void Seconds(float seconds) => Run.Seconds(seconds);
+
+    public void Dispose() => Run.Dispose();
+
+    /// <summary>Runs every registered car's physics step, head to tail.</summary>
+    sealed class TrafficDriver : Behaviour
+    {
+        protected override void OnFixedUpdate()
+        {
+            for (var car = SpawnManager.__opponents.Head; car != null;)
+            {
+                var next = car.Next;
+                car.PhysicsStep();
+                car = next;
+            }
+        }
+    }
+}
