@@ -77,9 +77,11 @@ sealed class OpponentFixture : IDisposable
 
     public static SceneObject Block(Vector3 position, Vector3 size, string tag = Tags.Untagged)
     {
-        var o = new SceneObject("Block") { Tag = tag };
+        // Sized before it is filed, so the first query already sees its full box.
+        var o = new SceneObject("Block", active: false) { Tag = tag };
         o.Transform.Position = position;
         o.AddComponent<BoxCollider>().Size = size;
+        o.SetActive(true);
         return o;
     }
 
