@@ -21,7 +21,9 @@ sealed class OpponentFixture : IDisposable
     public OpponentFixture(GameMode mode = GameMode.Single)
     {
         Layers.Define(PlayerLayer, "Player");
-        Run = new CarFixture(mode);
+        // A multi race start needs the bets; the run starts as a single run and then switches.
+        Run = new CarFixture(mode == GameMode.Multi ? GameMode.Single : mode);
+        GameCore.Instance!.gameMode = mode;
         Run.Car.Owner.Layer = PlayerLayer;
         new SceneObject("TrafficDriver").AddComponent<TrafficDriver>();
     }
