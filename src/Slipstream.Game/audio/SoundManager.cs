@@ -9,6 +9,9 @@ public sealed class SoundManager : Singleton<SoundManager>
 
     bool _inGameMusicPlaying;
 
+    /// <summary>The race music of the current world, set by the stage controller.</summary>
+    public object? ingameMusic;
+
     public void ResetIngameMusic() => _inGameMusicPlaying = false;
     public void PlayOffGameMusic() { }
     public bool IsInGameMusicPlaying() => _inGameMusicPlaying;

@@ -15,9 +15,9 @@ public sealed partial class OpponentMovement
 
         if (MathF.Abs(body.Position.X) > ROAD_HALF_WIDTH)
         {
-            CarDestroy(true);
             // Given back and parked: nothing more to drive.
-            if (!Owner.ActiveInHierarchy) return;
+            CarDestroy(true);
+            return;
         }
 
         var position = body.Position;

@@ -81,7 +81,7 @@ public class OpponentDrivingTests
         f.Frame();
         car.OpponentBody!.Position = new Vector3(18.5f, 0f, car.OpponentBody.Position.Z);
         f.Frame();
-        Assert.Equal(OpponentFixture.ParkPosition, car.OpponentBody.Position);
+        Assert.Equal(car.StartPosition, car.OpponentBody.Position);
         Assert.Equal(Vector3.Zero, car.OpponentBody.Velocity);
         Assert.False(car.Owner.ActiveSelf);
         Assert.DoesNotContain(car, SpawnManager.__opponents);

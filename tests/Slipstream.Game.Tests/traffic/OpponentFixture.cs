@@ -9,7 +9,7 @@ using Slipstream.Game.Traffic;
 
 namespace Slipstream.Game.Tests.Traffic;
 
-/// <summary>The car fixture's run with traffic cars driven each physics step, as the spawner drives them.</summary>
+/// <summary>The car fixture's run with traffic cars from the pools, placed and driven by the spawner.</summary>
 sealed class OpponentFixture : IDisposable
 {
     public const float CarMass = 1000f;
@@ -25,21 +25,34 @@ sealed class OpponentFixture : IDisposable
         Run = new CarFixture(mode == GameMode.Multi ? GameMode.Single : mode);
         GameCore.Instance!.gameMode = mode;
         Run.Car.Owner.Layer = PlayerLayer;
-        new SceneObject("TrafficDriver").AddComponent<TrafficDriver>();
+        Pools = new SceneObject("Pools").AddComponent<ObjectsPool>();
+        Pools.poolList = new List<PoolData>
+        {
+            new() { objType = ObjectsPool.ObjectType.TrafficVehicle, quantity = 1, obj_Template = new List<SceneObject> { Template() } },
+        };
+        Pools.FillPools();
+        Spawner = new SceneObject("Spawner").AddComponent<SpawnManager>();
     }
+
+    public readonly ObjectsPool Pools;
+    public readonly SpawnManager Spawner;
 
     public float PlayerZ => Run.Car.Transform.Position.Z;
 
     /// <summary>A car made at the park position, then placed in a lane ahead of the player and reset.</summary>
     public OpponentMovement Spawn(int lane, float ahead, bool keepPlan = false)
     {
-        var car = Make();
+        var o = Pools.RequestObject(ObjectsPool.ObjectType.TrafficVehicle)!;
+        o.AddComponent<SpawnableObjectType>().type = ObjectsPool.ObjectType.TrafficVehicle;
+        Spawner.opponents.Add(o);
+        var car = o.GetComponent<OpponentMovement>()!;
         Place(car, lane, ahead);
         if (!keepPlan) car.OnPauseChangeLaneUpdate();
         return car;
     }
 
-    public static OpponentMovement Make(string tag = PlayerMovement.TRAFFIC_TAG)
+    /// <summary>A traffic car template as the pools copy it: inactive, at the park position.</summary>
+    public static SceneObject Template(string tag = PlayerMovement.TRAFFIC_TAG)
     {
         var o = new SceneObject("TrafficVehicle", active: false) { Tag = tag };
         o.Transform.Position = ParkPosition;
@@ -48,11 +61,17 @@ sealed class OpponentFixture : IDisposable
         body.UseGravity = false;
         o.AddComponent<BoxCollider>().Size = new Vector3(2f, 1.5f, 4.5f);
         o.AddComponent<LaneChangeIndicator>();
-        var car = o.AddComponent<OpponentMovement>();
+        o.AddComponent<OpponentMovement>();
         Lamp(o, LaneChangeIndicator.LEFT_NAME);
         Lamp(o, LaneChangeIndicator.RIGHT_NAME);
+        return o;
+    }
+
+    public static OpponentMovement Make(string tag = PlayerMovement.TRAFFIC_TAG)
+    {
+        var o = Template(tag);
         o.SetActive(true);
-        return car;
+        return o.GetComponent<OpponentMovement>()!;
     }
 
     static void Lamp(SceneObject car, string name)
@@ -92,18 +111,4 @@ sealed class OpponentFixture : IDisposable
     public void Seconds(float seconds) => Run.Seconds(seconds);
 
     public void Dispose() => Run.Dispose();
-
-    /// <summary>Runs every registered car's physics step, head to tail.</summary>
-    sealed class TrafficDriver : Behaviour
-    {
-        protected override void OnFixedUpdate()
-        {
-            for (var car = SpawnManager.__opponents.Head; car != null;)
-            {
-                var next = car.Next;
-                car.PhysicsStep();
-                car = next;
-            }
-        }
-    }
 }

@@ -54,11 +54,11 @@ public class OpponentLaneChangeTests
             var car = Planned(f, 3, 300f, fresh: true);
             f.Seconds(1.04f);
             Assert.Contains(car.CurrentLane, new[] { 2, 3 });
-            Assert.Equal(OpponentMovement.CHANGE_LANE_SIDE_ACC, car.sideAcc);
+            Assert.True(car.sideAcc == OpponentMovement.CHANGE_LANE_SIDE_ACC, $"car {i}: {car.sideAcc} {car.LaneChosen} {car.ForceChangeLane} {car.LastCollisionTime} {car.FinalTargetLane} {car.ChangeLaneTime}");
             Assert.Equal(1f, car.ChangeLaneTime, 0.05f);
             Assert.Equal(car.CurrentLane == 2 ? -1 : 0, car.AnnouncedSide);
             seen.Add(car.CurrentLane);
-            car.Owner.SetActive(false);
+            f.Spawner.DestroyAllObjects();
         }
         Assert.Equal(new[] { 2, 3 }, seen.Order());
     }

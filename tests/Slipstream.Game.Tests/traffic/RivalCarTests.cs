@@ -21,17 +21,20 @@ public class RivalCarTests
 
         public RivalFixture(float clampSpeedAt = 300f)
         {
-            var o = new SceneObject("MultModeCar", active: false) { Tag = "RivalCar" };
-            o.Transform.Position = OpponentFixture.ParkPosition;
+            var o = new SceneObject("RivalTemplate", active: false) { Tag = "RivalCar" };
             var body = o.AddComponent<RigidBody>();
             body.Mass = OpponentFixture.CarMass;
             body.UseGravity = false;
             o.AddComponent<BoxCollider>().Size = new Vector3(2f, 1.5f, 4.5f);
             var avatar = new SceneObject("Avatar", o).AddComponent<UiImage>();
-            Rival = o.AddComponent<RivalCar>();
-            Rival.clampSpeedAt = clampSpeedAt;
-            Rival.playerAvatarImg = avatar;
-            o.SetActive(true);
+            var template = o.AddComponent<RivalCar>();
+            template.clampSpeedAt = clampSpeedAt;
+            template.playerAvatarImg = avatar;
+
+            var pools = Road.Pools;
+            pools.poolList.Add(new PoolData { objType = ObjectsPool.ObjectType.MultModeCar, quantity = 1, obj_Template = new List<SceneObject> { o } });
+            pools.FillPools();
+            Rival = pools.GetUnusedObject(ObjectsPool.ObjectType.MultModeCar)!.GetComponent<RivalCar>()!;
         }
 
         public PlayerMovement Player => Road.Run.Car;
@@ -215,7 +218,7 @@ public class RivalCarTests
         f.Rival.timeSpent = 65f;
         f.Road.Run.GamePlay.FinishGame();
         Assert.Equal(new RivalCar.RaceResult(70f, 65f, true), RivalCar.LastRace);
-        Assert.Equal(OpponentFixture.ParkPosition, f.Rival.RivalBody!.Position);
+        Assert.Equal(f.Rival.StartPosition, f.Rival.RivalBody!.Position);
         Assert.Equal(Vector3.Zero, f.Rival.RivalBody.Velocity);
         Assert.False(f.Rival.Owner.ActiveSelf);
     }
@@ -237,6 +240,6 @@ public class RivalCarTests
         Assert.Empty(f.Rival.RivalBackupValues);
         f.Rival.OnResetVehicle();
         Assert.Equal(RivalCar.START_SPEED, f.Rival.CurrentMaxSpeed);
-        Assert.Equal(OpponentFixture.ParkPosition, f.Rival.RivalBody!.Position);
+        Assert.Equal(f.Rival.StartPosition, f.Rival.RivalBody!.Position);
     }
 }
