@@ -435,10 +435,11 @@ public sealed class GamePlay : Singleton<GamePlay>
             var multi = ui.multiModeCanvas;
             float playerTime = player?.GetComponent<TimeTrackMulti>()?.Seconds ?? 0f;
             var rival = GameEngine.Current.Scenes.FindFirst<RivalCar>();
+            var race = RivalCar.SettleRace(rival, playerTime);
             if (multi != null)
             {
-                multi.player1.timeReached = playerTime;
-                multi.player2.timeReached = rival != null && rival.reached ? rival.timeSpent : playerTime * 1.1f;
+                multi.player1.timeReached = race.PlayerTime;
+                multi.player2.timeReached = race.RivalTime;
             }
             if (rival != null) ObjectsPool.Instance?.NotifyDestroyingParent(rival.Owner, ObjectsPool.ObjectType.MultModeCar);
             ui.ShowGameOverMulti();

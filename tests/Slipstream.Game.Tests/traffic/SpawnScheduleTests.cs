@@ -15,7 +15,9 @@ public class SpawnScheduleTests
         f.Spawner.SpawnTrafficRandomly(0, 4, 72);
 
         var cars = f.Spawned(TrafficVehicle).ToList();
-        Assert.Equal(new[] { 210f, 282f, 354f, 426f }, cars.Select(c => c.Transform.Position.Z));
+        // The reset moves each car on by one physics step at its lane speed.
+        float step = 150f * OpponentMovement.KMH_TO_MS * SpawnFixture.Step;
+        Assert.Equal(new[] { 210f, 282f, 354f, 426f }, cars.Select(c => MathF.Round(c.Transform.Position.Z - step, 3)));
         Assert.All(cars, c => Assert.InRange(c.GetComponent<OpponentMovement>()!.CurrentLane, 0, 3));
         Assert.Equal(4, f.Spawner.ActiveTrafficCount);
     }
