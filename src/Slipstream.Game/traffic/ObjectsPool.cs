@@ -9,12 +9,12 @@ public sealed class ObjectsPool : Singleton<ObjectsPool>
     public enum ObjectType
     {
         BonusCoin = 0,
-        Traffic = 1,
-        Checkpoint = 2,
-        SideCollision = 3,
-        Sparks = 4,
-        Smoke = 5,
-        CoinCollect = 6,
+        PickupCoins = 1,
+        Smoke = 2,
+        Sparks = 3,
+        SideCollision = 4,
+        Checkpoint = 5,
+        TrafficVehicle = 6,
         MultModeCar = 7,
         RoadTimerSheet = 8,
         Count = 9,

@@ -1,4 +1,6 @@
 using Slipstream.Engine.Core;
+using Slipstream.Game.Car;
+using Slipstream.Game.Geometry;
 
 namespace Slipstream.Game.Traffic;
 
@@ -6,6 +8,11 @@ namespace Slipstream.Game.Traffic;
 public sealed class SpawnManager : Behaviour
 {
     public float nextCheckpointPosition = float.MaxValue;
+
+    /// <summary>The active bonus pickups; each pickup links itself in while enabled.</summary>
+    public static readonly ListG<BonusActivity> __bonuses = new();
+
+    static SpawnManager() => GameEngine.Created += () => __bonuses.Clear();
 
     public void SpawnTrafficRandomly(float startDistance, int count, float spacing) { }
     public void RaceStarted() { }
