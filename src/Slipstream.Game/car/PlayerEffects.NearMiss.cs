@@ -1,9 +1,7 @@
 using System.Numerics;
 using Slipstream.Engine.Audio;
-using Slipstream.Engine.Audio.Synth;
 using Slipstream.Engine.Core;
 using Slipstream.Engine.Physics;
-using Slipstream.Game.Audio;
 using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Car;

@@ -175,4 +175,21 @@ public class EffectsTests
         Assert.Contains("*** ASSET COLLISION ***", log.Texts);
         Assert.Empty(log.Errors);
     }
+
+    [Fact]
+    public void A_scrolling_texture_moves_with_game_time_on_its_own_material()
+    {
+        var test = new GameTestEngine();
+        var shared = new Slipstream.Engine.Rendering.Material("shared", Vector4.One);
+        var other = new SceneObject("other").AddComponent<Slipstream.Engine.Rendering.MeshRenderer>();
+        other.Material = shared;
+        var shield = new SceneObject("shield");
+        var renderer = shield.AddComponent<Slipstream.Engine.Rendering.MeshRenderer>();
+        renderer.Material = shared;
+        shield.AddComponent<ShieldMovem>();
+        test.Frames(30);
+        Assert.Equal(Time.TotalTime * ShieldMovem.scrollSpeed, renderer.Material!.TextureOffset.X, 1e-4f);
+        Assert.Equal(0f, renderer.Material.TextureOffset.Y);
+        Assert.Equal(Vector2.Zero, shared.TextureOffset);
+    }
 }
