@@ -13,6 +13,9 @@ public sealed class SoundManager : Singleton<SoundManager>
 
     bool _inGameMusicPlaying;
 
+    /// <summary>The race music of the current world, set by the stage controller.</summary>
+    public object? ingameMusic;
+
     public void ResetIngameMusic() => _inGameMusicPlaying = false;
     public void PlayOffGameMusic() { }
     public bool IsInGameMusicPlaying() => _inGameMusicPlaying;
@@ -31,4 +34,7 @@ public sealed class SoundManager : Singleton<SoundManager>
         source.Time = 0f;
         source.Play();
     }
+
+    // The car's stop is over; nothing to play.
+    void PlayerIsDead() { }
 }

@@ -419,8 +419,12 @@ public sealed class GamePlay : Singleton<GamePlay>
 
     // Finish and continue
 
+    /// <summary>Raised when a run ends (health, clock or finish gate), before the car is told.</summary>
+    public event Action? RunFinished;
+
     public void FinishGame()
     {
+        RunFinished?.Invoke();
         GamePlayStarted = false;
         if (player != null) Messages.Send(player.Owner, SceneMessages.OnTimeEnded);
         var mode = GameCore.Instance!.gameMode;

@@ -20,7 +20,7 @@ sealed class CarFixture : IDisposable
     public readonly SceneObject Level;
     public readonly PlayerCustomizeData Record;
     readonly LogCapture _log = Log.Capture();
-    static readonly object Token = new();
+    readonly Mark Token;
 
     public CarFixture(GameMode mode = GameMode.Single, int acceleration = 1, int speed = 1, int nitro = 1, int resistance = 1, int maxResistance = 10)
     {
@@ -36,6 +36,7 @@ sealed class CarFixture : IDisposable
         Level.AddComponent<LevelManager>();
         GameCore.Instance!.gameMode = mode;
         GamePlay = new SceneObject("GamePlay", Level).AddComponent<GamePlay>();
+        Token = new SceneObject("Token", Level).AddComponent<Mark>();
         RunnerHooks.AttachRunner = (car, _) => car.GetComponent<EndlessPlayer>()!.lastToken = Token;
         GamePlay.CreatePlayerCarByRef(MakeTemplate());
         Frame();

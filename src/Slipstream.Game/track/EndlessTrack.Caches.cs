@@ -1,0 +1,171 @@
+using Slipstream.Engine.Core;
+using Slipstream.Engine.Diagnostics;
+
+namespace Slipstream.Game.Track;
+
+public sealed partial class EndlessTrack
+{
+    void BuildCaches()
+    {
+        blocksCache = new List<SceneObject>[blocks.Count];
+        for (int id = 0; id < blocks.Count; id++)
+        {
+            var template = blocks[id];
+            template.id = id;
+            int entries = 2 * (int)template.frequency + 1;
+            for (int e = 0; e < entries; e++) blockIdsLRU.AddLast(id);
+            int copies = (int)template.cacheSize + 1;
+            blocksCache[id] = new List<SceneObject>(copies);
+            for (int c = 0; c < copies; c++) blocksCache[id].Add(MakeCopy(template));
+        }
+        ShuffleSelectionList();
+        for (int a = 0; a < worldBlockList.Count; a++)
+        {
+            var closing = worldBlockList[a].endBlock;
+            if (closing != null) lastAmbientBlocksCache[a] = MakeCopy(closing);
+            var opening = worldBlockList[a].startBlock;
+            if (opening != null) firstAmbientBlocksCache[a] = MakeCopy(opening);
+        }
+    }
+
+    /// <summary>Every entry gets a random byte; the list is ordered by those bytes.</summary>
+    void ShuffleSelectionList()
+    {
+        var rng = new Random(GameRandom.Range(0, int.MaxValue));
+        var keyed = new List<(byte Key, int Id)>(blockIdsLRU.Count);
+        foreach (int id in blockIdsLRU) keyed.Add(((byte)rng.Next(256), id));
+        keyed.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        blockIdsLRU.Clear();
+        foreach (var entry in keyed) blockIdsLRU.AddLast(entry.Id);
+    }
+
+    /// <summary>An inactive copy of a template, under the track's object.</summary>
+    SceneObject MakeCopy(EndlessBlock template)
+    {
+        var copy = SceneObject.Copy(template.Owner, Owner);
+        var block = copy.GetComponent<EndlessBlock>()!;
+        block.used = false;
+        block.toDelete = false;
+        block.id = template.id;
+        copy.SetActive(false);
+        return copy;
+    }
+
+    SceneObject GetFreeBlock(int id, bool updateFirstAmbientBlock)
+    {
+        if (ambientJustChanged)
+        {
+            ambientJustChanged = false;
+            spawnFirstAmbientBlock = true;
+            firstblock = GetAmbientFirstBlock(id, false);
+            firstblock?.SetActive(false);
+            var result = lastblock;
+            if (result == null)
+            {
+                spawnFirstAmbientBlock = false;
+                result = firstblock;
+                firstblock = null;
+            }
+            if (result != null)
+            {
+                lastblock = null;
+                return Take(result);
+            }
+        }
+        else if (spawnFirstAmbientBlock && firstblock != null)
+        {
+            spawnFirstAmbientBlock = false;
+            var result = firstblock;
+            firstblock = null;
+            return Take(result);
+        }
+
+        if (updateFirstAmbientBlock) spawnFirstAmbientBlock = false;
+        var cache = blocksCache[id];
+        for (int i = 0; i < cache.Count; i++)
+        {
+            var block = cache[i].GetComponent<EndlessBlock>()!;
+            if (!block.used) return Take(cache[i]);
+        }
+        var extra = MakeCopy(blocks[id]);
+        extra.Transform.Position = System.Numerics.Vector3.Zero;
+        cache.Add(extra);
+        return Take(extra);
+    }
+
+    static SceneObject Take(SceneObject copy)
+    {
+        copy.GetComponent<EndlessBlock>()!.used = true;
+        copy.SetActive(true);
+        return copy;
+    }
+
+    SceneObject? GetAmbientFirstBlock(int id, bool startGame)
+    {
+        SceneObject? result = null;
+        var slot = firstAmbientBlocksCache[worldBlockID];
+        if (slot != null)
+        {
+            var block = slot.GetComponent<EndlessBlock>()!;
+            if (!block.used)
+            {
+                block.used = true;
+                result = slot;
+            }
+        }
+        else if (worldBlockList[worldBlockID].startBlock is { } opening)
+        {
+            result = MakeCopy(opening);
+            result.GetComponent<EndlessBlock>()!.used = true;
+            firstAmbientBlocksCache[worldBlockID] = result;
+        }
+        if (result == null) return startGame ? GetFreeBlock(id, false) : null;
+        result.SetActive(true);
+        return result;
+    }
+
+    SceneObject? GetAmbientLastBlock()
+    {
+        var slot = lastAmbientBlocksCache[worldBlockID];
+        if (slot != null)
+        {
+            var block = slot.GetComponent<EndlessBlock>()!;
+            if (block.used)
+            {
+                Log.Info("Loaded Last Block " + (TrackID)worldBlockID);
+                return null;
+            }
+            block.used = true;
+            return slot;
+        }
+        var closing = worldBlockList[worldBlockID].endBlock;
+        if (closing == null) return null;
+        Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Last Block {0}", closing.Owner.Name));
+        var copy = MakeCopy(closing);
+        copy.GetComponent<EndlessBlock>()!.used = true;
+        lastAmbientBlocksCache[worldBlockID] = copy;
+        return copy;
+    }
+
+    /// <summary>Destroys every copy the generator holds.</summary>
+    public void DestroyAllFromScene()
+    {
+        for (int id = blocksCache.Length - 1; id >= 0; id--)
+        {
+            var cache = blocksCache[id];
+            for (int i = 0; i < cache.Count; i++) SceneObject.Destroy(cache[i]);
+            cache.Clear();
+        }
+        DestroySlots(firstAmbientBlocksCache);
+        DestroySlots(lastAmbientBlocksCache);
+    }
+
+    static void DestroySlots(List<SceneObject?> slots)
+    {
+        for (int i = 0; i < slots.Count; i++)
+        {
+            SceneObject.Destroy(slots[i]);
+            slots[i] = null;
+        }
+    }
+}
