@@ -13,6 +13,8 @@ public sealed class Autopilot : Behaviour
     public float laneTolerance = 0.7f;
     public float minSecondsInLane = 2.5f;
     public float maxSecondsInLane = 7f;
+    /// <summary>Closer than this (m) to the car ahead with nowhere to go, it brakes.</summary>
+    public float brakeDistance = 22f;
 
     /// <summary>Optional view of the traffic: the free road ahead (m) in a traffic lane.</summary>
     public ITrafficView? traffic;
@@ -33,9 +35,12 @@ public sealed class Autopilot : Behaviour
         ChooseLane(car, x);
 
         float targetX = LaneX(_targetLane);
+        // Boxed in: ease off rather than run into the car ahead.
+        bool brake = traffic != null && ClearAhead(CurrentLane(x)) < brakeDistance;
         var c = new DrivingCommands
         {
-            Throttle = true,
+            Throttle = !brake,
+            Brake = brake,
             Left = x > targetX + laneTolerance,
             Right = x < targetX - laneTolerance,
         };
@@ -66,10 +71,13 @@ public sealed class Autopilot : Behaviour
             }
         }
         if (_laneTimer > 0f) return;
+        int lowest = 0, highest = GameCore.LANE_COUNT - 1;
+        // Against oncoming traffic, keep to the player's own side of the road.
+        if (GameCore.Instance!.gameMode == GameMode.Double) highest = 1;
         int step = GameRandom.Range(0, 2) == 0 ? -1 : 1;
-        int next = Math.Clamp(_targetLane + step, 0, GameCore.LANE_COUNT - 1);
-        if (next == _targetLane) next = _targetLane - step;
-        if (traffic == null || ClearAhead(next) >= ClearAhead(_targetLane)) SetLane(next);
+        int next = Math.Clamp(_targetLane + step, lowest, highest);
+        if (next == _targetLane) next = Math.Clamp(_targetLane - step, lowest, highest);
+        if (traffic == null || ClearAhead(next) >= MathF.Min(ClearAhead(_targetLane), traffic.DangerDistance * 2f)) SetLane(next);
         else _laneTimer = minSecondsInLane;
     }
 
@@ -78,6 +86,8 @@ public sealed class Autopilot : Behaviour
         _targetLane = lane;
         _laneTimer = GameRandom.Range(minSecondsInLane, maxSecondsInLane);
     }
+
+    static int CurrentLane(float x) => Math.Clamp((int)MathF.Round((x / GameCore.LANE_MULT + 0.75f) / 0.5f), 0, GameCore.LANE_COUNT - 1);
 
     float ClearAhead(int lane) => traffic?.FreeDistanceAhead(lane) ?? float.MaxValue;
 

@@ -50,15 +50,74 @@ public static class CarTemplates
         var movement = car.AddComponent<PlayerMovement>();
         movement.customizationData = Record(id, entry);
 
+        car.Layer = RoadLayers.Player;
+        var effects = car.GetComponent<PlayerEffects>()!;
+
         var visual = new SceneObject(ModelChild, car);
         visual.AddComponent<CarCustomizations>();
-        ContentObjects.AddCar(visual, model, CarPalettes.Paint[(int)id % CarPalettes.Paint.Count], CarPalettes.Rims[0]);
+        var wheels = new List<SceneObject>();
+        ContentObjects.AddCar(visual, model, CarPalettes.Paint[(int)id % CarPalettes.Paint.Count], CarPalettes.Rims[0], wheels);
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            var rotation = wheels[i].AddComponent<PlayerWheelsRotation>();
+            rotation.wheelRadius = model.WheelRadius;
+            rotation.maxSteerAngle = i < 2 ? 18f : 0f;
+        }
+
+        float rear = -model.Size.Z * 0.5f;
+        effects.rearNitro = new[]
+        {
+            NitroFlame(car, "Exhaust L", new Vector3(-0.45f, 0.35f, rear)),
+            NitroFlame(car, "Exhaust R", new Vector3(0.45f, 0.35f, rear)),
+        };
+        effects.leftDrift = DriftTrail(car, "Drift L", new Vector3(-model.Size.X * 0.4f, 0f, rear + 0.9f));
+        effects.rightDrift = DriftTrail(car, "Drift R", new Vector3(model.Size.X * 0.4f, 0f, rear + 0.9f));
 
         var shadow = new SceneObject(ShadowChild, car);
         var blob = shadow.AddComponent<BlobShadow>();
         blob.Width = model.Size.X * 1.25f;
         blob.Length = model.Size.Z * 1.15f;
+        var playerShadow = shadow.AddComponent<PlayerShadow>();
+        playerShadow.playerRef = car;
+        playerShadow.shadowVerticalOffset = 0f;
+        effects.shadow = shadow;
         return movement;
+    }
+
+    /// <summary>The run steps of a car template that belong to the runner, the sounds and the shadow.</summary>
+    public static void SetRunComponentsEnabled(SceneObject car, bool enabled)
+    {
+        var runner = car.GetComponent<EndlessPlayer>();
+        if (runner != null) runner.Enabled = enabled;
+        PlayerSounds.SetTemplateEnabled(car, enabled);
+        PlayerShadow.SetTemplateEnabled(car, enabled);
+    }
+
+    static ParticleEmitter NitroFlame(SceneObject car, string name, Vector3 position)
+    {
+        var o = new SceneObject(name, car);
+        o.Transform.LocalPosition = position;
+        var flame = o.AddComponent<ParticleEmitter>();
+        flame.Capacity = 48;
+        flame.RatePerSecond = 90f;
+        flame.Lifetime = 0.22f;
+        flame.LifetimeJitter = 0.06f;
+        flame.StartSize = 0.45f;
+        flame.EndSize = 0.12f;
+        flame.StartColor = new Vector4(0.55f, 0.75f, 1f, 0.95f);
+        flame.EndColor = new Vector4(1f, 0.35f, 0.05f, 0f);
+        flame.Velocity = new Vector3(0f, 0.2f, -7f);
+        flame.Spread = 0.35f;
+        flame.Additive = true;
+        return flame;
+    }
+
+    static SceneObject DriftTrail(SceneObject car, string name, Vector3 position)
+    {
+        var o = new SceneObject(name, car, active: false);
+        o.Transform.LocalPosition = position;
+        o.AddComponent<DriftMarks>();
+        return o;
     }
 
     static PlayerCustomizeData Record(CarID id, CarCatalogueFile.Entry e) => new()

@@ -4,6 +4,7 @@ using Slipstream.Engine.Core;
 using Slipstream.Engine.Rendering;
 using Slipstream.Game.Audio;
 using Slipstream.Game.Car;
+using Slipstream.Game.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Track;
 using Slipstream.Game.Traffic;
@@ -25,6 +26,8 @@ public static class GameScene
 
     public static IEnumerable<float> Build(RunSetup setup, int seed)
     {
+        RoadLayers.Define();
+        CarTemplateHooks.SetRunComponentsEnabled = CarTemplates.SetRunComponentsEnabled;
         var templates = new SceneObject("Templates", active: false);
         Configurations? configs = null;
         foreach (var progress in WorldSetup.Build(templates, c => configs = c))
@@ -38,13 +41,14 @@ public static class GameScene
         var level = new SceneObject("Level");
         level.AddComponent<LevelManager>();
         level.AddComponent<TimeManager>();
+        var core = level.AddComponent<GameCore>();
+        core.worldTemplate = WorldSetup.WorldTemplate(templates);
         var gamePlay = level.AddComponent<GamePlay>();
         gamePlay.playerCars = catalogue;
         gamePlay.car1 = catalogue[0].car!.Owner;
-        var core = level.AddComponent<GameCore>();
-        core.worldTemplate = WorldSetup.WorldTemplate(templates);
         level.AddComponent<SoundManager>();
-        level.AddComponent<ObjectsPool>();
+        var pools = level.AddComponent<ObjectsPool>();
+        TrafficSetup.ConfigurePools(pools, TrafficTemplates.Build(templates));
         gamePlay.spawnManager = new SceneObject("Spawner", level).AddComponent<SpawnManager>();
 
         gamePlay.MainCamera = RaceCamera(level);
@@ -62,6 +66,7 @@ public static class GameScene
         controls.AddComponent<PlayerControls>();
         var autopilot = controls.AddComponent<Autopilot>();
         autopilot.Enabled = setup.Autopilot;
+        autopilot.traffic = new TrafficRadar();
 
         var stats = new SceneObject("RunStats", level).AddComponent<RunStats>();
         stats.setup = setup;

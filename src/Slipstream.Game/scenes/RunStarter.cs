@@ -2,6 +2,7 @@ using Slipstream.Engine.Core;
 using Slipstream.Engine.Diagnostics;
 using Slipstream.Game.Core;
 using Slipstream.Game.Profile;
+using Slipstream.Game.Resources;
 using Slipstream.Game.Ui;
 
 namespace Slipstream.Game.Scenes;
@@ -15,6 +16,8 @@ public sealed class RunStarter : Behaviour
     {
         var core = GameCore.Instance!;
         var gamePlay = GamePlay.Instance!;
+        // The spawner reads the managers, which can be looked up only once the scene runs.
+        if (gamePlay.spawnManager != null) TrafficSetup.ConfigureSpawner(gamePlay.spawnManager);
         var configs = Configurations.Instance;
         int world = setup.World;
         if (world < 0 || world >= configs.worldInfo.Count)

@@ -1,0 +1,54 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Traffic;
+
+namespace Slipstream.Game.Car;
+
+/// <summary>The autopilot's view of the traffic: how much road is free ahead of the player in each lane.</summary>
+public sealed class TrafficRadar : ITrafficView
+{
+    /// <summary>A car this far behind the player's nose still blocks its lane (it is alongside).</summary>
+    const float AlongsideMeters = 7f;
+    const float LookAheadMeters = 400f;
+
+    readonly float[] _free = new float[GameCore.LANE_COUNT];
+    int _frame = -1;
+
+    public float DangerDistance { get; set; } = 75f;
+
+    public float FreeDistanceAhead(int lane)
+    {
+        Refresh();
+        return lane < 0 || lane >= _free.Length ? 0f : _free[lane];
+    }
+
+    void Refresh()
+    {
+        int frame = Slipstream.Engine.Core.Time.FrameCount;
+        if (frame == _frame) return;
+        _frame = frame;
+        for (int i = 0; i < _free.Length; i++) _free[i] = LookAheadMeters;
+        var player = GamePlay.HasInstance ? GamePlay.Instance!.player : null;
+        if (player == null) return;
+        float pz = player.Transform.Position.Z;
+        foreach (var car in SpawnManager.__opponents)
+        {
+            if (!car.IsActiveAndEnabled) continue;
+            float ahead = car.Transform.Position.Z - pz;
+            if (ahead < -AlongsideMeters || ahead > LookAheadMeters) continue;
+            float free = MathF.Max(0f, ahead);
+            // Every lane the car's body overlaps, and the one it is signalling towards.
+            float x = car.Transform.Position.X;
+            for (int lane = 0; lane < _free.Length; lane++)
+                if (MathF.Abs(x - LaneX(lane)) < OverlapMeters) Block(lane, free);
+            if (car.AnnouncedSide != 0) Block(car.CurrentLane + car.AnnouncedSide, free);
+        }
+    }
+
+    const float OverlapMeters = 3.3f;
+    static float LaneX(int lane) => (-0.75f + 0.5f * lane) * GameCore.LANE_MULT;
+
+    void Block(int lane, float free)
+    {
+        if (lane >= 0 && lane < _free.Length && free < _free[lane]) _free[lane] = free;
+    }
+}
