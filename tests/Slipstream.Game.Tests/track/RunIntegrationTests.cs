@@ -41,6 +41,12 @@ public class RunIntegrationTests
         var active = runner.ActiveBlock!;
         Assert.InRange(z, active.transform.Position.Z, active.transform.Position.Z + 50f);
         Assert.True(listener.blockChanges >= 1);
+        Assert.Equal(runner.LastTokenIndex, runner.lastToken!.TrackBranchIndex);
+
+        newCar.AddComponent<Mover>().speed = 60f;
+        f.Frames(60 * 5);
+        Assert.Equal(newCar.Transform.Position.Z, runner.TrackPos, 1);
+        Assert.Equal(runner.LastTokenIndex, runner.lastToken!.TrackBranchIndex);
     }
 
     [Fact]
