@@ -23,10 +23,10 @@ public class TokenAuthoringTests
         Assert.All(mesh.Normals, n => Assert.Equal(1f, n.Y, 4));
 
         token.CreateMesh(4, ref mesh, append: true);
-        Assert.Equal(20, mesh.VertexCount);
+        Assert.Equal(20, mesh!.VertexCount);
         Assert.Equal(10, mesh.Indices[24]);
         token.CreateMesh(4, ref mesh, append: false);
-        Assert.Equal(10, mesh.VertexCount);
+        Assert.Equal(10, mesh!.VertexCount);
     }
 
     [Fact]
