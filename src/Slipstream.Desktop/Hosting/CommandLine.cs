@@ -18,6 +18,7 @@ public sealed record Options
     public int? Seed { get; init; }
     public string? DataDir { get; init; }
     public bool Benchmark { get; init; }
+    public bool Demo { get; init; }
     public bool Help { get; init; }
 }
 
@@ -26,7 +27,7 @@ public static class CommandLine
 {
     public const string Usage =
         "usage: Slipstream [--race single|double|timetrial|freeride|multi [--world N] [--car N] [--bet N]] [--autopilot] " +
-        "[--headless] [--seconds S] [--frames N] [--screenshot FILE.png] [--report FILE|-] [--seed N] [--data-dir DIR] [--benchmark]";
+        "[--headless] [--seconds S] [--frames N] [--screenshot FILE.png] [--report FILE|-] [--seed N] [--data-dir DIR] [--benchmark] [--demo]";
 
     public static readonly string[] RaceModes = { "single", "double", "timetrial", "freeride", "multi" };
 
@@ -88,6 +89,7 @@ public static class CommandLine
                 case "--autopilot": options = options with { Autopilot = true }; break;
                 case "--headless": options = options with { Headless = true }; break;
                 case "--benchmark": options = options with { Benchmark = true }; break;
+                case "--demo": options = options with { Demo = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 default: error = $"unknown option {arg}"; return false;
             }

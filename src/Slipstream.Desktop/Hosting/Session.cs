@@ -27,12 +27,13 @@ public sealed class Session
         Log.OpenFile(Path.Combine(dataDir, "slipstream.log"));
         Log.Info($"Slipstream starting; data folder {dataDir}");
         Preferences.Store = new PreferenceStore(dataDir);
-        GameRandom.SetSeed(options.Seed ?? Environment.TickCount);
+        int seed = options.Seed ?? Environment.TickCount;
+        GameRandom.SetSeed(seed);
 
         Engine = new GameEngine(clock);
         _startReal = clock.Now;
         _errorsAtStart = Log.ErrorCount;
-        StartScene.Load(Engine, options);
+        StartScene.Load(Engine, options, seed);
     }
 
     public GameEngine Engine { get; }

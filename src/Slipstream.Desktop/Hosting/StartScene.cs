@@ -1,21 +1,36 @@
 using Slipstream.Engine.Core;
+using Slipstream.Game.Core;
+using Slipstream.Game.Scenes;
 
 namespace Slipstream.Desktop.Hosting;
 
-/// <summary>Chooses and loads what the executable starts on.</summary>
+/// <summary>Chooses and loads what the executable starts on: the game, the benchmark or the renderer demo.</summary>
 public static class StartScene
 {
     /// <summary>Options the game cannot serve yet, with the reason; null when all is well.</summary>
-    public static string? Unsupported(Options options)
+    public static string? Unsupported(Options options) => null;
+
+    public static void Load(GameEngine engine, Options options, int seed)
     {
-        if (options.RaceMode != null) return "--race is not available in this build yet";
-        if (options.Autopilot) return "--autopilot is not available in this build yet";
-        return null;
+        if (options.Benchmark) { BenchmarkScene.Build(engine); return; }
+        if (options.Demo) { DemoScene.Build(engine); return; }
+        GameScene.Register(engine.Scenes, Setup(options), seed);
+        engine.Scenes.Load(SceneList.Splash);
     }
 
-    public static void Load(GameEngine engine, Options options)
+    public static RunSetup Setup(Options options) => new()
     {
-        if (options.Benchmark) BenchmarkScene.Build(engine);
-        else DemoScene.Build(engine);
-    }
+        Mode = options.RaceMode switch
+        {
+            "double" => GameMode.Double,
+            "timetrial" => GameMode.TimeTrial,
+            "freeride" => GameMode.FreeRide,
+            "multi" => GameMode.Multi,
+            _ => GameMode.Single,
+        },
+        World = options.World ?? 0,
+        Car = options.Car ?? 0,
+        Bet = options.Bet ?? 0,
+        Autopilot = options.Autopilot,
+    };
 }

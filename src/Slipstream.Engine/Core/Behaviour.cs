@@ -107,12 +107,12 @@ public abstract class Behaviour : Component
         if (shouldRun)
         {
             engine.Behaviours.Enabled(this);
-            if (Has(Callback.Enable)) Guard(OnEnable);
+            if (Has(Callback.Enable)) { try { OnEnable(); } catch (Exception e) { GameEngine.Report(e, this); } }
         }
         else
         {
             engine.Behaviours.Disabled(this);
-            if (Has(Callback.Disable)) Guard(OnDisable);
+            if (Has(Callback.Disable)) { try { OnDisable(); } catch (Exception e) { GameEngine.Report(e, this); } }
         }
     }
 
@@ -124,7 +124,7 @@ public abstract class Behaviour : Component
         {
             running = false;
             GameEngine.Current.Behaviours.Disabled(this);
-            if (Has(Callback.Disable)) Guard(OnDisable);
+            if (Has(Callback.Disable)) { try { OnDisable(); } catch (Exception e) { GameEngine.Report(e, this); } }
         }
         if (created && Has(Callback.Destroy)) Guard(OnDestroy);
         destroyed = true;

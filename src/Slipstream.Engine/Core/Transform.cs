@@ -30,6 +30,12 @@ public sealed class Transform
     /// <summary>Changes whenever this transform's world placement may have changed.</summary>
     public int ChangeStamp { get; private set; }
 
+    /// <summary>Set by physics on transforms of static colliders: their changes are noted in <see cref="LatestWatchedChange"/>.</summary>
+    internal bool watched;
+
+    /// <summary>The stamp of the latest change to a watched transform.</summary>
+    internal static int LatestWatchedChange { get; private set; }
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -185,6 +191,7 @@ public sealed class Transform
         _worldDirty = true;
         _inverseDirty = true;
         ChangeStamp = stamp;
+        if (watched) LatestWatchedChange = stamp;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty(stamp);
     }
 

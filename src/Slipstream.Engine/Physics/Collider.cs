@@ -52,7 +52,11 @@ public abstract class Collider : Behaviour
     internal abstract OrientedBox ComputeWorldBox();
 
     /// <summary>Called by shape setters: the world refreshes the collider at its next step.</summary>
-    protected void ShapeChanged() => shapeDirty = true;
+    protected void ShapeChanged()
+    {
+        shapeDirty = true;
+        world?.ShapeChanged();
+    }
 
     protected sealed override void OnEnable() => GameEngine.Current.Physics.Add(this);
     protected sealed override void OnDisable() => world?.Remove(this);

@@ -30,17 +30,21 @@ internal struct ContactEvent
 internal sealed class ContactEvents
 {
     readonly Collision _collision = new();
-    ContactEvent[] _events = new ContactEvent[64];
+    ContactEvent[] _events = new ContactEvent[256];
     int _count;
     int _next;
 
     public int Pending => _count - _next;
 
-    public void Add(in ContactEvent e)
+    /// <summary>Queues an event; returns its place for <see cref="SetImpulse"/>.</summary>
+    public int Add(in ContactEvent e)
     {
         if (_count == _events.Length) Array.Resize(ref _events, _events.Length * 2);
-        _events[_count++] = e;
+        _events[_count] = e;
+        return _count++;
     }
+
+    public void SetImpulse(int index, Vector3 impulse) => _events[index].Impulse = impulse;
 
     public void Dispatch(PairTable<Collider> pairs)
     {

@@ -8,6 +8,9 @@ public static class Physics
 {
     static PhysicsWorld World => GameEngine.Current.Physics;
 
+    /// <summary>Every layer but "Ignore Raycast": the mask of a query that names none.</summary>
+    public const int DefaultRaycastLayers = PhysicsWorld.DefaultRaycastLayers;
+
     public static Vector3 Gravity
     {
         get => World.Gravity;
@@ -18,7 +21,7 @@ public static class Physics
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit, bool includeTriggers = false) =>
         World.Raycast(origin, direction, maxDistance, layerMask, out hit, includeTriggers);
 
-    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = Layers.Everything, bool includeTriggers = false) =>
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, bool includeTriggers = false) =>
         World.Raycast(origin, direction, maxDistance, layerMask, includeTriggers);
 
     /// <inheritdoc cref="PhysicsWorld.OverlapBox"/>

@@ -43,12 +43,8 @@ public sealed partial class PhysicsWorld
         long key = PairTable<Collider>.KeyOf(a, b);
         bool known = _pairs.TryFind(key, out int index);
 
-        var boxA = a.box;
-        var boxB = b.box;
-        if (a.body is not null) boxA.Center += a.body.shift;
-        if (b.body is not null) boxB.Center += b.body.shift;
         float skin = known && !trigger ? ContactSkin : 0f;
-        if (!OrientedBox.Overlap(boxA, boxB, skin, out var normal, out float depth)) return;
+        if (!OrientedBox.Overlap(a.box, b.box, skin, out var normal, out float depth)) return;
         if (trigger && depth <= 0) return;
 
         if (known) _pairs[index].Seen = _stepIndex;
@@ -60,55 +56,38 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        var relative = Resolve(a.body, b.body, normal, depth, out var impulse);
-        if (known) return;
-        _events.Add(new ContactEvent
+        var relative = VelocityOf(a.body) - VelocityOf(b.body);
+        int eventIndex = -1;
+        if (!known)
         {
-            Kind = ContactEventKind.CollisionBegin,
-            A = a,
-            B = b,
-            BodyA = a.body,
-            BodyB = b.body,
-            Key = key,
-            Point = OrientedBox.ContactPoint(boxA, boxB, normal),
-            Normal = normal,
-            RelativeVelocity = relative,
-            Impulse = impulse,
-        });
+            eventIndex = _events.Add(new ContactEvent
+            {
+                Kind = ContactEventKind.CollisionBegin,
+                A = a,
+                B = b,
+                BodyA = a.body,
+                BodyB = b.body,
+                Key = key,
+                Point = OrientedBox.ContactPoint(a.box, b.box, normal),
+                Normal = normal,
+                RelativeVelocity = relative,
+            });
+        }
+        _solver.Add(a.body, b.body, normal, depth, eventIndex);
     }
 
-    /// <summary>
-    /// Inelastic contact along the normal (from B toward A): the approach speed is removed and the
-    /// overlap pushed apart, shared by inverse mass per axis, so frozen axes and kinematic or static
-    /// sides take nothing. Returns the velocity of A relative to B before the impulse.
-    /// </summary>
-    static Vector3 Resolve(RigidBody? a, RigidBody? b, Vector3 normal, float depth, out Vector3 impulse)
+    static Vector3 VelocityOf(RigidBody? body) => body?.stepVelocity ?? Vector3.Zero;
+
+    /// <summary>Solves this step's contacts and gives new contacts' begin events the impulse they took.</summary>
+    void SolveContacts()
     {
-        var va = a?.stepVelocity ?? Vector3.Zero;
-        var vb = b?.stepVelocity ?? Vector3.Zero;
-        var ia = a?.inverseMass ?? Vector3.Zero;
-        var ib = b?.inverseMass ?? Vector3.Zero;
-        var relative = va - vb;
-        impulse = Vector3.Zero;
-
-        float weight = Vector3.Dot(normal * normal, ia + ib);
-        if (weight <= 1e-12f) return relative;
-
-        float approach = Vector3.Dot(relative, normal);
-        if (approach < 0)
+        _solver.Solve();
+        for (int i = 0; i < _solver.Count; i++)
         {
-            float j = -approach / weight;
-            impulse = normal * j;
-            if (a is not null) a.stepVelocity += ia * impulse;
-            if (b is not null) b.stepVelocity -= ib * impulse;
+            ref readonly var contact = ref _solver[i];
+            if (contact.EventIndex >= 0) _events.SetImpulse(contact.EventIndex, contact.Normal * contact.Impulse);
         }
-        if (depth > 0)
-        {
-            var push = normal * (depth / weight);
-            if (a is not null) a.shift += ia * push;
-            if (b is not null) b.shift -= ib * push;
-        }
-        return relative;
+        _solver.Clear();
     }
 
     /// <summary>Pairs not seen this step have parted; triggers get their end.</summary>

@@ -1,9 +1,12 @@
 using System.Numerics;
+using Slipstream.Engine.Core;
 
 namespace Slipstream.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    public const int DefaultRaycastLayers = ~(1 << Layers.IgnoreRaycast);
+
     /// <summary>
     /// The nearest collider on the layers of <paramref name="layerMask"/> along the ray. Colliders
     /// the ray starts inside are not hit; triggers only when asked.
@@ -14,6 +17,7 @@ public sealed partial class PhysicsWorld
         float length = direction.Length();
         if (length < 1e-12f || !(maxDistance >= 0) || float.IsNaN(origin.X + origin.Y + origin.Z)) return false;
         direction /= length;
+        RefreshStatics();
 
         var visitor = new NearestHit(origin, direction, maxDistance, layerMask, includeTriggers);
         for (int i = 0; i < _dynamics.Count; i++)
@@ -36,7 +40,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Whether anything on the mask lies along the ray.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = ~0, bool includeTriggers = false) =>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, bool includeTriggers = false) =>
         Raycast(origin, direction, maxDistance, layerMask, out _, includeTriggers);
 
     /// <summary>Adds to <paramref name="results"/> every collider on the mask that overlaps the box; returns how many.</summary>
@@ -45,6 +49,7 @@ public sealed partial class PhysicsWorld
         var query = OrientedBox.FromCenter(center, halfExtents, rotation);
         var bounds = query.Bounds;
         int before = results.Count;
+        RefreshStatics();
         for (int i = 0; i < _dynamics.Count; i++)
         {
             var c = _dynamics[i];
@@ -90,8 +95,8 @@ public sealed partial class PhysicsWorld
 
         public void Visit(Collider c)
         {
-            if (!Accepts(c, _mask, _triggers)) return;
             if (float.IsFinite(Nearest) && !SegmentMayMeet(c.bounds)) return;
+            if (!Accepts(c, _mask, _triggers)) return;
             if (!c.box.Raycast(_origin, _direction, Nearest, out float distance, out var normal)) return;
             if (Collider is not null && distance >= Nearest) return;
             Nearest = distance;

@@ -16,10 +16,12 @@ public sealed partial class PhysicsWorld
     readonly StaticGrid _grid = new();
     readonly PairTable<Collider> _pairs = new();
     readonly ContactEvents _events = new();
+    readonly ContactSolver _solver = new();
     readonly List<Collider> _scratch = new();
     readonly TriggerWorld2D _world2D = new();
     int _stepIndex;
     int _queryMark;
+    int _staticsCheckedAt = -1;
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
@@ -43,6 +45,7 @@ public sealed partial class PhysicsWorld
         RefreshDynamics();
         RefreshStatics();
         FindContacts();
+        SolveContacts();
         ExpireContacts();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].FinishStep();
 
@@ -137,6 +140,7 @@ public sealed partial class PhysicsWorld
             c.listIndex = _statics.Count;
             _statics.Add(c);
             _grid.Insert(c);
+            c.transform!.watched = true;
         }
         else
         {
@@ -154,12 +158,22 @@ public sealed partial class PhysicsWorld
             _statics[index] = _statics[last];
             _statics[index].listIndex = index;
             _statics.RemoveAt(last);
+            c.listIndex = -1;
+            if (!HasStaticCollider(c.Owner)) c.transform!.watched = false;
         }
         else
         {
             _dynamics.Remove(c);
         }
         c.listIndex = -1;
+    }
+
+    bool HasStaticCollider(SceneObject o)
+    {
+        var components = o.components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider c && ReferenceEquals(c.world, this) && c.body is null && c.listIndex >= 0) return true;
+        return false;
     }
 
     void Refile(Collider c, RigidBody? body)
@@ -194,9 +208,17 @@ public sealed partial class PhysicsWorld
         SortDynamicsAlongZ();
     }
 
-    /// <summary>Static colliders whose transform or shape changed are filed again.</summary>
+    internal void ShapeChanged() => _staticsCheckedAt = -1;
+
+    /// <summary>
+    /// Static colliders whose transform or shape changed are filed again; skipped while no
+    /// static collider's transform has changed since the last look.
+    /// </summary>
     void RefreshStatics()
     {
+        int latest = Transform.LatestWatchedChange;
+        if (latest == _staticsCheckedAt) return;
+        _staticsCheckedAt = latest;
         for (int i = _statics.Count - 1; i >= 0; i--)
         {
             var c = _statics[i];

@@ -1,3 +1,4 @@
+using Slipstream.Engine.Audio;
 using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Audio;
@@ -6,6 +7,9 @@ namespace Slipstream.Game.Audio;
 public sealed class SoundManager : Singleton<SoundManager>
 {
     public enum GeneralGameSound { BackFromBoost }
+
+    // Car clips; the car falls back to the shared sound library when one is not set.
+    public AudioClip? nitroStartClip, bang, engineLoop, pickupBackwash;
 
     bool _inGameMusicPlaying;
 
@@ -22,4 +26,15 @@ public sealed class SoundManager : Singleton<SoundManager>
     public void PlayBonusCollected(Slipstream.Game.Traffic.ObjectsPool.ObjectType type) { }
     public void PlayGeneralGameSound(GeneralGameSound sound) { }
     public void UpdateDeviceMusicPlaying() { }
+
+    /// <summary>Plays a sound source from its start unless the master clock is paused.</summary>
+    public void PlaySource(AudioSource source, bool playInPause)
+    {
+        if (TimeManager.HasInstance && TimeManager.Instance!.MasterSource.IsPaused) return;
+        source.Time = 0f;
+        source.Play();
+    }
+
+    // The car's stop is over; nothing to play.
+    void PlayerIsDead() { }
 }

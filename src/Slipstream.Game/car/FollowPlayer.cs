@@ -72,6 +72,12 @@ public sealed class FollowPlayer : Behaviour
 
     protected override void OnCreate() => thisCam ??= GetComponent<Camera>();
 
+    // Resuming the master clock puts the time scale back to normal: keep slow motion if it is on.
+    void OnResume()
+    {
+        if (slowMoActive) SetTimeScale(SLOWMO_TIME_SCALE);
+    }
+
     protected override void OnEnable() => SetTimeScale(1.0f);
     protected override void OnDisable() => SetTimeScale(1.0f);
 

@@ -1,25 +1,125 @@
+using System.Numerics;
 using Slipstream.Engine.Core;
+using Slipstream.Engine.Rendering;
+using Slipstream.Game.Garage;
+using Slipstream.Game.Traffic;
 
 namespace Slipstream.Game.Car;
 
-/// <summary>The car's visual effects (placeholder with the members the driving model calls).</summary>
-public sealed class PlayerEffects : Behaviour
+/// <summary>
+/// Dresses the player's car: nitro flames, drift marks, the hit blink, the headlights and the
+/// shadow, and scores near misses with a short probe ahead of the car.
+/// </summary>
+public sealed partial class PlayerEffects : Behaviour
 {
-    public bool isInDraft;
-    public float endDraftTimer = -1f;
+    public const string HEADLIGHTS_TAG = "HeadLights";
+    const float DEBRIS_AHEAD = 1.5f;
+
+    /// <summary>Set on the template: the car's shadow object.</summary>
+    public SceneObject? shadow;
+    /// <summary>Set on the template: the flame emitters at the exhausts.</summary>
+    public ParticleEmitter[] rearNitro = Array.Empty<ParticleEmitter>();
+    /// <summary>Set on the template: the drift-mark objects (each may carry a <see cref="DriftMarks"/>).</summary>
+    public SceneObject? leftDrift, rightDrift;
+
+    PlayerMovement? pD;
+    CarCustomizations? carCust;
+    readonly List<SceneObject> tunnelLights = new();
+    readonly List<MeshRenderer> bodyRenderers = new();
 
     public bool NitroFxShown { get; private set; }
     public bool LeftDriftShown { get; private set; }
     public bool RightDriftShown { get; private set; }
-    public int BlinkCount { get; private set; }
 
-    public void ActivateNitroFx(bool active) => NitroFxShown = active;
+    public IReadOnlyList<SceneObject> TunnelLights => tunnelLights;
 
-    public void ShowDrift(bool left, bool active)
+    protected override void OnCreate() => ignoreLayers = IgnoredLayerMask();
+
+    protected override void OnStart()
     {
-        if (left) LeftDriftShown = active;
-        else RightDriftShown = active;
+        pD = GetComponent<PlayerMovement>();
+        carCust = Owner.GetComponentInChildren<CarCustomizations>(includeInactive: true);
+        // Hiding a dressing that sits on the car itself would hide the whole car: blink its renderers instead.
+        if (carCust != null && carCust.Owner == Owner) carCust = null;
+        if (carCust == null) Owner.GetComponentsInChildren(bodyRenderers, includeInactive: true);
+        ActivateNitroFx(false);
+        HideHeadLights();
+        ShowDrift(true, false);
+        ApplyDrift();
+        DriftMarksOf(leftDrift)?.Prepare();
+        DriftMarksOf(rightDrift)?.Prepare();
+        MakeDraftSource();
+        isInDraft = false;
+        waitForDraftTimer = waitForDraftDuration;
     }
 
-    public void BlinkCar() => BlinkCount++;
+    protected override void OnUpdate() => ApplyDrift();
+
+    protected override void OnDestroy()
+    {
+        DriftMarksOf(leftDrift)?.ReleaseMarks();
+        DriftMarksOf(rightDrift)?.ReleaseMarks();
+    }
+
+    void HideHeadLights()
+    {
+        tunnelLights.Clear();
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].Owner;
+            if (!child.CompareTag(HEADLIGHTS_TAG)) continue;
+            tunnelLights.Add(child);
+            child.SetActive(false);
+        }
+    }
+
+    public void ActivateNitroFx(bool active)
+    {
+        NitroFxShown = active;
+        for (int i = 0; i < rearNitro.Length; i++)
+        {
+            var flame = rearNitro[i];
+            if (flame == null) continue;
+            flame.Emitting = active;
+            flame.Owner.SetActive(active);
+        }
+    }
+
+    /// <summary>Left marks show for (left, active), right marks for (not left, active); both hide otherwise.</summary>
+    public void ShowDrift(bool left, bool active)
+    {
+        LeftDriftShown = left && active;
+        RightDriftShown = !left && active;
+    }
+
+    // The driving model calls ShowDrift twice per physics step; the objects follow the last call once a frame.
+    void ApplyDrift()
+    {
+        if (leftDrift != null) leftDrift.SetActive(LeftDriftShown);
+        if (rightDrift != null) rightDrift.SetActive(RightDriftShown);
+    }
+
+    static DriftMarks? DriftMarksOf(SceneObject? marks) => marks == null ? null : marks.GetComponent<DriftMarks>();
+
+    // Scene messages
+
+    void OnStartGame()
+    {
+        if (shadow != null) shadow.SetActive(true);
+        DriftMarksOf(leftDrift)?.ClearMarks();
+        DriftMarksOf(rightDrift)?.ClearMarks();
+    }
+
+    void OnStartRunning() => lastHitCollider = null;
+
+    // A debris volume was hit: sparks fly from the front of the car.
+    void PlayDebris() =>
+        ObjectsPool.Instance?.RequestEffect(Transform, Transform.Forward * DEBRIS_AHEAD + Vector3.UnitY, ObjectsPool.ObjectType.Sparks, false);
+
+    void OnDead()
+    {
+        StopAllCoroutines();
+        EndBlink();
+    }
 }

@@ -13,7 +13,7 @@ namespace Slipstream.Game.Car;
 /// Drives the player's car: steering over the player lanes, throttle and top speed, nitro, the
 /// keep-speed boost, hits, distance and the stop-and-die sequence that ends a run.
 /// </summary>
-public sealed partial class PlayerMovement : Behaviour
+public sealed partial class PlayerMovement : Behaviour, ICarTemplate
 {
     public const float KMH_TO_MS = 0.2777778f;
     public const float MAX_XVAL = 8.0f;
@@ -134,6 +134,7 @@ public sealed partial class PlayerMovement : Behaviour
 
     public RigidBody? PlayerBody => rb ??= GetComponent<RigidBody>();
     public CarID carId => customizationData.carId;
+    public PlayerCustomizeData CustomizationData => customizationData;
 
     public float KeepSpeedTimer { set => keepSpeedTimer = value; }
     public float PlayerOldSpeed { set => playerOldSpeed = value; }

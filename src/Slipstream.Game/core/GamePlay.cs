@@ -419,8 +419,12 @@ public sealed class GamePlay : Singleton<GamePlay>
 
     // Finish and continue
 
+    /// <summary>Raised when a run ends (health, clock or finish gate), before the car is told.</summary>
+    public event Action? RunFinished;
+
     public void FinishGame()
     {
+        RunFinished?.Invoke();
         GamePlayStarted = false;
         if (player != null) Messages.Send(player.Owner, SceneMessages.OnTimeEnded);
         var mode = GameCore.Instance!.gameMode;
@@ -431,10 +435,11 @@ public sealed class GamePlay : Singleton<GamePlay>
             var multi = ui.multiModeCanvas;
             float playerTime = player?.GetComponent<TimeTrackMulti>()?.Seconds ?? 0f;
             var rival = GameEngine.Current.Scenes.FindFirst<RivalCar>();
+            var race = RivalCar.SettleRace(rival, playerTime);
             if (multi != null)
             {
-                multi.player1.timeReached = playerTime;
-                multi.player2.timeReached = rival != null && rival.reached ? rival.timeSpent : playerTime * 1.1f;
+                multi.player1.timeReached = race.PlayerTime;
+                multi.player2.timeReached = race.RivalTime;
             }
             if (rival != null) ObjectsPool.Instance?.NotifyDestroyingParent(rival.Owner, ObjectsPool.ObjectType.MultModeCar);
             ui.ShowGameOverMulti();

@@ -7,4 +7,7 @@ namespace Slipstream.Game.Garage;
 public sealed class CarCustomizations : Behaviour
 {
     public void ApplyCustomizations(CarID carId) { }
+
+    /// <summary>Shows or hides the dressed body.</summary>
+    public void SetActive(bool active) => Owner.SetActive(active);
 }

@@ -17,7 +17,7 @@ public sealed class WindowScreenshotTests : IDisposable
     public void Demo_scene_draws_sky_road_and_keeps_lane_zero_on_the_left()
     {
         string shot = Path.Combine(_folder, "shot.png");
-        int exit = RunGame("--frames", "90", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"));
+        int exit = RunGame("--demo", "--frames", "90", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"));
         Assert.Equal(0, exit);
         Assert.True(File.Exists(shot), "no screenshot written");
 

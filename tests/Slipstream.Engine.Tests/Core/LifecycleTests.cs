@@ -103,4 +103,25 @@ public class LifecycleTests
         t.Frame();
         Assert.Equal(1, spawner.Spawned.Updates);
     }
+
+    sealed class Toggled : Behaviour
+    {
+        public int Enables, Disables;
+        protected override void OnEnable() => Enables++;
+        protected override void OnDisable() => Disables++;
+    }
+
+    [Fact]
+    public void Switching_an_object_on_and_off_allocates_nothing_once_warm()
+    {
+        var t = new TestEngine();
+        var toggled = new SceneObject("pooled").AddComponent<Toggled>();
+        t.Frame();
+        for (int i = 0; i < 10; i++) { toggled.Owner.SetActive(false); toggled.Owner.SetActive(true); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) { toggled.Owner.SetActive(false); toggled.Owner.SetActive(true); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(111, toggled.Enables);
+        Assert.Equal(110, toggled.Disables);
+    }
 }

@@ -145,4 +145,18 @@ public class ChaseCameraTests
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(0.02f, Time.FixedDeltaTime, 1e-6f);
     }
+
+    [Fact]
+    public void Resuming_a_paused_run_keeps_slow_motion_on()
+    {
+        using var r = new Rig();
+        r.Follow.Owner.Transform.SetParent(r.F.Level.Transform);
+        r.Follow.OnSlowMoActive(true);
+        var master = TimeManager.Instance!.MasterSource;
+        master.Pause();
+        Assert.Equal(0f, Time.TimeScale);
+        master.Resume();
+        Assert.Equal(0.5f, Time.TimeScale);
+        Assert.Equal(0.01f, Time.FixedDeltaTime, 1e-6f);
+    }
 }

@@ -16,8 +16,8 @@ internal sealed class PairTable<T> where T : EngineObject
         public bool Announced;
     }
 
-    readonly Dictionary<long, int> _index = new();
-    Entry[] _entries = new Entry[64];
+    readonly Dictionary<long, int> _index = new(256);
+    Entry[] _entries = new Entry[256];
     int _count;
 
     public int Count => _count;

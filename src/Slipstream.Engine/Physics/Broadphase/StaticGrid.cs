@@ -28,11 +28,14 @@ internal sealed class StaticGrid
 
     readonly Dictionary<long, int> _cellIndex = new();
     readonly List<Collider> _large = new();
+    // Cells emptied along an endless road are handed out again, with their arrays.
+    readonly Stack<int> _freeCells = new();
     Cell[] _cells = new Cell[256];
     int _cellCount;
     int _minX = int.MaxValue, _maxX = int.MinValue, _minZ = int.MaxValue, _maxZ = int.MinValue;
 
-    public int CellCount => _cellCount;
+    /// <summary>Cells holding at least one collider.</summary>
+    public int CellCount => _cellIndex.Count;
 
     static int CellOf(float coordinate) => (int)MathF.Floor(Math.Clamp(coordinate * InverseCell, -1e9f, 1e9f));
     static long Key(int x, int z) => ((long)x << 32) | (uint)z;
@@ -69,7 +72,15 @@ internal sealed class StaticGrid
         }
         for (int x = span.MinX; x <= span.MaxX; x++)
             for (int z = span.MinZ; z <= span.MaxZ; z++)
-                if (_cellIndex.TryGetValue(Key(x, z), out int index)) RemoveFrom(ref _cells[index], c);
+            {
+                long key = Key(x, z);
+                if (!_cellIndex.TryGetValue(key, out int index)) continue;
+                ref var cell = ref _cells[index];
+                RemoveFrom(ref cell, c);
+                if (cell.Count > 0) continue;
+                _cellIndex.Remove(key);
+                _freeCells.Push(index);
+            }
     }
 
     /// <summary>Adds every static collider whose bounds meet the box (each once per mark).</summary>
@@ -102,7 +113,7 @@ internal sealed class StaticGrid
         where TVisitor : struct, IRayVisitor
     {
         for (int i = 0; i < _large.Count; i++) Visit(_large[i], mark, ref visitor);
-        if (_cellCount == 0 || _minX > _maxX) return;
+        if (_cellIndex.Count == 0 || _minX > _maxX) return;
 
         // The part of the ray over the occupied cells.
         float tStart = 0, tEnd = maxDistance;
@@ -160,9 +171,12 @@ internal sealed class StaticGrid
         long key = Key(x, z);
         if (!_cellIndex.TryGetValue(key, out int index))
         {
-            if (_cellCount == _cells.Length) Array.Resize(ref _cells, _cells.Length * 2);
-            index = _cellCount++;
-            _cells[index] = new Cell { Items = new Collider[8] };
+            if (!_freeCells.TryPop(out index))
+            {
+                if (_cellCount == _cells.Length) Array.Resize(ref _cells, _cells.Length * 2);
+                index = _cellCount++;
+                _cells[index] = new Cell { Items = new Collider[8] };
+            }
             _cellIndex[key] = index;
         }
         return ref _cells[index];

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Slipstream.Engine.Audio;
+using Slipstream.Engine.Core;
+using Slipstream.Engine.Rendering;
+using Slipstream.Game.Audio;
+using Slipstream.Game.Car;
+using Slipstream.Game.Core;
+using Slipstream.Game.Track;
+using Slipstream.Game.Traffic;
+using Slipstream.Game.Ui;
+
+namespace Slipstream.Game.Scenes;
+
+/// <summary>
+/// Builds the game scene: the configuration asset with its worlds, the car templates, the managers,
+/// the race camera and the controls. Yields its progress; content generation is the slow part.
+/// </summary>
+public static class GameScene
+{
+    public static void Register(SceneManager scenes, RunSetup setup, int seed)
+    {
+        scenes.Register(SceneList.Splash, SplashScene.Build);
+        scenes.Register(SceneList.Game, () => Build(setup, seed));
+    }
+
+    public static IEnumerable<float> Build(RunSetup setup, int seed)
+    {
+        var templates = new SceneObject("Templates", active: false);
+        Configurations? configs = null;
+        foreach (var progress in WorldSetup.Build(templates, c => configs = c))
+            yield return progress * 0.7f;
+        GameResources.Register(Configurations.AssetName, () => configs!);
+        Configurations.ResetCache();
+
+        var catalogue = CarTemplates.BuildCatalogue(templates);
+        yield return 0.8f;
+
+        var level = new SceneObject("Level");
+        level.AddComponent<LevelManager>();
+        level.AddComponent<TimeManager>();
+        var gamePlay = level.AddComponent<GamePlay>();
+        gamePlay.playerCars = catalogue;
+        gamePlay.car1 = catalogue[0].car!.Owner;
+        var core = level.AddComponent<GameCore>();
+        core.worldTemplate = WorldSetup.WorldTemplate(templates);
+        level.AddComponent<SoundManager>();
+        level.AddComponent<ObjectsPool>();
+        gamePlay.spawnManager = new SceneObject("Spawner", level).AddComponent<SpawnManager>();
+
+        gamePlay.MainCamera = RaceCamera(level);
+
+        var ui = new SceneObject("UI", level);
+        var manager = ui.AddComponent<UIManager>();
+        var initializer = new SceneObject("Init_Booster", ui, active: false);
+        manager.gameInitializer = initializer.AddComponent<GameInitializer>();
+        var inGame = new SceneObject("InGame", ui, active: false);
+        manager.inGamePage = inGame.AddComponent<InGameUIPage>();
+        RaceHud.Build(inGame);
+        yield return 0.9f;
+
+        var controls = new SceneObject("Controls", level);
+        controls.AddComponent<PlayerControls>();
+        var autopilot = controls.AddComponent<Autopilot>();
+        autopilot.Enabled = setup.Autopilot;
+
+        var stats = new SceneObject("RunStats", level).AddComponent<RunStats>();
+        stats.setup = setup;
+        stats.seed = seed;
+        new SceneObject("RunStarter", level).AddComponent<RunStarter>().setup = setup;
+        yield return 1f;
+    }
+
+    static FollowPlayer RaceCamera(SceneObject level)
+    {
+        var o = new SceneObject("RaceCamera", level, active: false) { Tag = Tags.MainCamera };
+        var camera = o.AddComponent<Camera>();
+        camera.Near = 0.5f;
+        camera.Far = 900f;
+        o.AddComponent<AudioListener>();
+        o.AddComponent<FiniteStateMachine>();
+        var follow = o.AddComponent<FollowPlayer>();
+        follow.thisCam = camera;
+        follow.camModes = new[]
+        {
+            new CamMode(new Vector3(0f, 2.2f, -6.5f), new Vector3(0f, 1.2f, 6f), 62f),
+            new CamMode(new Vector3(0f, 3.4f, -9f), new Vector3(0f, 1.4f, 8f), 58f),
+            new CamMode(new Vector3(0f, 5.5f, -12.5f), new Vector3(0f, 1.2f, 10f), 55f),
+        };
+        follow.camSlowMo = new CamMode(new Vector3(4.5f, 2.2f, -6f), new Vector3(0f, 1f, 4f), 55f);
+        o.SetActive(true);
+        return follow;
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Slipstream.Engine.Core;
+using Slipstream.Game.Core;
+
+namespace Slipstream.Game.Traffic;
+
+public sealed partial class OpponentMovement
+{
+    /// <summary>One physics step of lane keeping, speed, heading, timers and the lane-change plan.</summary>
+    public void PhysicsStep()
+    {
+        var body = rb;
+        if (body == null) return;
+        float dt = Time.FixedDeltaTime;
+
+        if (MathF.Abs(body.Position.X) > ROAD_HALF_WIDTH)
+        {
+            // Given back and parked: nothing more to drive.
+            CarDestroy(true);
+            return;
+        }
+
+        var position = body.Position;
+        float targetX = Lanes[_currentLane] * GameCore.LANE_MULT + GameRandom.Range(0f, 0.75f);
+        minPlayerDistance = MathF.Min(minPlayerDistance, Transform.Position.Z - PlayerZ());
+
+        var velocity = body.Velocity;
+        float d = targetX - position.X;
+        float push = d > laneDelta ? dt * sideAcc : d < -laneDelta ? -(dt * sideAcc) : 0f;
+        float forward = MathF.Abs(velocity.Z) > currentMaxSpeed * KMH_TO_MS ? 0f : dt * (forwardAcc * forwardDirectionOnLane * 10.0f);
+        body.Velocity = velocity + new Vector3(push - dt * velocity.X * grip, 0f, forward);
+
+        body.MoveRotation(Owner.CompareTag(BONUS_TAG)
+            ? Headings.FacingUp
+            : Headings.Facing(velocity.X * rotCoeff, forwardDirectionOnLane));
+
+        if (backCollisionTime > 0f)
+        {
+            backCollisionTime -= dt;
+            if (backCollisionTime < 0f) sideAcc = backupSideAcc;
+        }
+        if (changeLaneTime > 0f)
+        {
+            changeLaneTime -= dt;
+            if (changeLaneTime < 0f)
+            {
+                sideAcc = backupSideAcc;
+                announcedSide = 0;
+            }
+        }
+        if (canChangeLane && !laneAlreadyChanged) ChangeLaneStep(dt);
+
+        indicator?.Show((int)(announcedSide * forwardDirectionOnLane), dt);
+    }
+}

@@ -1,0 +1,89 @@
+using Slipstream.Engine.Core;
+using Slipstream.Engine.Diagnostics;
+using Slipstream.Engine.Input;
+using Slipstream.Game.Core;
+using Slipstream.Game.Scenes;
+using Slipstream.Game.Track;
+
+namespace Slipstream.Game.Tests.Scenes;
+
+/// <summary>The real game scene, from the splash to a run, on the headless frame loop.</summary>
+public class GameSceneTests
+{
+    sealed class Game : IDisposable
+    {
+        public readonly GameTestEngine Test = new();
+        readonly LogCapture _log = Log.Capture();
+
+        public Game(RunSetup setup)
+        {
+            GameRandom.SetSeed(7);
+            GameScene.Register(Test.Engine.Scenes, setup, 7);
+            Test.Engine.Scenes.Load(SceneList.Splash);
+            for (int i = 0; i < 2000 && Test.Engine.Scenes.Active.Name != SceneList.Game; i++) Test.Frame();
+            Assert.Equal(SceneList.Game, Test.Engine.Scenes.Active.Name);
+        }
+
+        public GamePlay GamePlay => GamePlay.Instance!;
+        public void Seconds(float s) => Test.Frames((int)(s * 60));
+        public IEnumerable<string> Errors => _log.Errors;
+
+        public void Dispose()
+        {
+            _log.Dispose();
+            GameResources.Unregister(Configurations.AssetName);
+            Configurations.ResetCache();
+        }
+    }
+
+    [Fact]
+    public void The_autopilot_drives_a_run_along_an_endless_road()
+    {
+        using var game = new Game(new RunSetup { Autopilot = true });
+        game.Seconds(30);
+
+        var car = game.GamePlay.player!;
+        Assert.Equal(GamePlay.GameplayStates.Racing, game.GamePlay.GameState);
+        Assert.True(car.Distance > 1000, $"only {car.Distance} m in 30 s");
+        var track = game.Test.Engine.Scenes.FindFirst<EndlessTrack>()!;
+        Assert.True(track.blocksRecycled > 3);
+        Assert.True(track.RoadAheadMeters > 200);
+        Assert.Equal(0, game.Test.Engine.ExceptionCount);
+        Assert.Empty(game.Errors);
+    }
+
+    [Theory]
+    [InlineData(1, Key.Up)]
+    [InlineData(3, Key.W)]
+    public void Keys_reach_the_car_through_its_touch_entry_points(int world, Key throttle)
+    {
+        using var game = new Game(new RunSetup { World = world, Car = 2 });
+        game.Seconds(4);
+        var input = game.Test.Engine.Input;
+        var car = game.GamePlay.player!;
+        Assert.Equal(Slipstream.Game.Profile.CarID.Car3, car.carId);
+
+        input.SetKey(throttle, true);
+        input.SetKey(Key.Left, true);
+        game.Test.Frame();
+        Assert.True(car.InputUp);
+        Assert.True(car.InputLeft);
+
+        input.SetKey(Key.Left, false);
+        input.SetKey(Key.Space, true);
+        game.Test.Frame();
+        Assert.False(car.InputLeft);
+        Assert.True(game.GamePlay.NitroButtonPressed);
+    }
+
+    [Fact]
+    public void A_time_trial_ends_when_its_clock_runs_out()
+    {
+        using var game = new Game(new RunSetup { Mode = GameMode.TimeTrial, Autopilot = true });
+        bool finished = false;
+        game.GamePlay.RunFinished += () => finished = true;
+        game.Seconds(75);
+        Assert.True(finished);
+        Assert.True(game.GamePlay.GamePlayTime <= 0f);
+    }
+}
