@@ -132,7 +132,7 @@ public sealed partial class EndlessTrack
             var block = slot.GetComponent<EndlessBlock>()!;
             if (block.used)
             {
-                Log.Info("Loaded Last Block " + (TrackID)worldBlockID);
+                Log.Info("Loaded Last Block " + worldBlockList[worldBlockID].trackStartID);
                 return null;
             }
             block.used = true;

@@ -29,6 +29,8 @@ public sealed partial class EndlessTrack
                 PushBlock(i, ob.lastBlockLinkIndex);
         }
 
+        TrackRoadAhead();
+
         float now = Now;
         if (controller.SessionMeters < noRelaxAfterMeters && nextRelaxTime > 0f && now >= nextRelaxTime && voidRailsLength <= 0f)
         {
@@ -88,6 +90,7 @@ public sealed partial class EndlessTrack
         var ambient = stageController != null ? stageController.CurrentAmbient : TrackID.WORLD_CHUNK_1;
         worldBlockID = AmbientIndex(ambient);
         gameStarted = true;
+        ResetRoadAhead();
         branches.Clear();
         openBranches.Clear();
         var root = new BlocksBranch(new TrackBranch());

@@ -114,6 +114,7 @@ public sealed partial class EndlessTrack : Singleton<EndlessTrack>
     protected override void OnCreate()
     {
         RunnerHooks.AttachRunner = AttachRunner;
+        StartReporting();
         var core = GameCore.Instance!;
         var world = Configurations.Instance.worldInfo.Count > core.CurrentWorld ? core.CurrentWorldInfo : null;
         var trackInfo = world?.trackInfo ?? Configurations.TrackData.CreateDefault();

@@ -20,6 +20,16 @@ public sealed class InGameUIPage : Behaviour
     public void UpdateIngameCoinsText() { }
     public void IsInWrongLane(bool value) => wrongLaneShown = value;
 
+    /// <summary>The time-trial indicator of a road time sheet: shown while the car is on the sheet.</summary>
+    public bool timerSheetShown;
+    public bool timerSheetPositive;
+
+    public void ShowHideOnTimerSheet(bool isPositive, bool status)
+    {
+        timerSheetPositive = isPositive;
+        timerSheetShown = status;
+    }
+
     /// <summary>The run ended outside the multi mode: the results screen would show here.</summary>
     public void GameOver() { }
 

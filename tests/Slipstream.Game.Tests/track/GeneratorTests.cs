@@ -219,6 +219,21 @@ public class GeneratorTests
         Assert.True(f.Track.blocksPlaced > before + 3);
     }
 
+    [Fact]
+    public void When_no_block_fits_the_difficulty_the_road_still_goes_on()
+    {
+        using var f = new TrackFixture();
+        var blocks = Straights(2);
+        foreach (var b in blocks) b.layers[0].diffMin = 50;
+        f.Ambient(TrackID.WORLD_CHUNK_1, blocks);
+        f.Build();
+        f.StartRun();
+        f.Mover.speed = 60f;
+        f.Frames(120);
+        Assert.True(f.Track.RoadAheadMeters >= 200f);
+        Assert.Empty(f.Errors);
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(3, 3)]

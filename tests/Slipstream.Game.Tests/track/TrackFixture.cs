@@ -12,12 +12,11 @@ namespace Slipstream.Game.Tests.Track;
 sealed class Mover : Behaviour
 {
     public float speed;
-    public float x;
 
     protected override void OnUpdate()
     {
         var p = Transform.Position;
-        Transform.Position = new Vector3(x, p.Y, p.Z + speed * Time.DeltaTime);
+        Transform.Position = new Vector3(p.X, p.Y, p.Z + speed * Time.DeltaTime);
         var movement = GetComponent<PlayerMovement>();
         if (movement != null) movement.distance = Transform.Position.Z;
     }

@@ -1,0 +1,58 @@
+using Slipstream.Engine.Diagnostics;
+
+namespace Slipstream.Game.Track;
+
+public sealed partial class EndlessTrack
+{
+    /// <summary>The least road ahead of the runner seen in this run once the road first reached min distance; -1 before.</summary>
+    [Slipstream.Engine.Core.RuntimeState] public float roadAheadMinMeters = -1f;
+    [Slipstream.Engine.Core.RuntimeState] bool roadAheadFilled;
+    static EndlessTrack? reported;
+    static bool reportHooked;
+
+    void TrackRoadAhead()
+    {
+        float ahead = RoadAheadMeters;
+        if (!roadAheadFilled)
+        {
+            if (ahead < minDistance) return;
+            roadAheadFilled = true;
+            roadAheadMinMeters = ahead;
+        }
+        if (ahead < roadAheadMinMeters) roadAheadMinMeters = ahead;
+    }
+
+    void ResetRoadAhead()
+    {
+        roadAheadFilled = false;
+        roadAheadMinMeters = -1f;
+    }
+
+    /// <summary>The generator created last fills the run report.</summary>
+    void StartReporting()
+    {
+        reported = this;
+        if (reportHooked) return;
+        reportHooked = true;
+        RunReport.Collecting += fields => reported?.AddReportFields(fields);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (reported == this) reported = null;
+        base.OnDestroy();
+    }
+
+    /// <summary>The generator's and the runner's figures for the run report.</summary>
+    public void AddReportFields(IDictionary<string, object?> fields)
+    {
+        fields["blocksPlaced"] = blocksPlaced;
+        fields["blocksRecycled"] = blocksRecycled;
+        fields["activeBlocks"] = activeBlockCount;
+        fields["roadAheadMeters"] = RoadAheadMeters;
+        fields["roadAheadMinMeters"] = roadAheadMinMeters;
+        fields["ambientChanges"] = ambientChanges;
+        fields["difficulty"] = controller?.GetDifficultyValue();
+        fields["runMeters"] = controller?.Meters;
+    }
+}
