@@ -1,5 +1,6 @@
 using Slipstream.Engine.Core;
 using Slipstream.Game.Core;
+using Slipstream.Game.Ui;
 
 namespace Slipstream.Game.Car;
 
@@ -14,16 +15,48 @@ public sealed class Autopilot : Behaviour
     public float minSecondsInLane = 2.5f;
     public float maxSecondsInLane = 7f;
     /// <summary>Closer than this (m) to the car ahead with nowhere to go, it brakes.</summary>
-    public float brakeDistance = 22f;
+    public float brakeDistance = 90f;
+    /// <summary>How close (m, centre to centre) it follows a car before passing, when the next lane is clear.</summary>
+    public float draftDistance = 14f;
 
     /// <summary>Optional view of the traffic: the free road ahead (m) in a traffic lane.</summary>
     public ITrafficView? traffic;
 
+    /// <summary>Seconds after a finish before it takes the continue, as a player would.</summary>
+    public float continueDelay = 2.5f;
+
     int _targetLane = 2;
+    float _continueAt = -1f;
+    GamePlay? _gamePlay;
     float _laneTimer;
     bool _nitroHeld;
+    bool _boxedIn;
 
     public int TargetLane => _targetLane;
+    public int Continues { get; private set; }
+
+    protected override void OnStart()
+    {
+        _gamePlay = GamePlay.Instance;
+        if (_gamePlay != null) _gamePlay.RunFinished += OnRunFinished;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_gamePlay != null) _gamePlay.RunFinished -= OnRunFinished;
+    }
+
+    void OnRunFinished() => _continueAt = Time.RealTimeSinceStartup + continueDelay;
+
+    protected override void OnUpdate()
+    {
+        if (_continueAt < 0f || Time.RealTimeSinceStartup < _continueAt) return;
+        _continueAt = -1f;
+        var page = UIManager.HasInstance ? UIManager.Instance!.inGamePage : null;
+        if (_gamePlay == null || page == null || !_gamePlay.canRessurect) return;
+        Continues++;
+        page.RessurectPlayer();
+    }
 
     public DrivingCommands Decide(PlayerMovement car)
     {
@@ -36,7 +69,7 @@ public sealed class Autopilot : Behaviour
 
         float targetX = LaneX(_targetLane);
         // Boxed in: ease off rather than run into the car ahead.
-        bool brake = traffic != null && ClearAhead(CurrentLane(x)) < brakeDistance;
+        bool brake = _boxedIn && ClearAhead(CurrentLane(x)) < brakeDistance;
         var c = new DrivingCommands
         {
             Throttle = !brake,
@@ -54,32 +87,56 @@ public sealed class Autopilot : Behaviour
 
     void ChooseLane(PlayerMovement car, float x)
     {
-        if (traffic != null)
-        {
-            float ahead = ClearAhead(_targetLane);
-            if (ahead < traffic.DangerDistance)
-            {
-                int best = _targetLane;
-                float bestFree = ahead;
-                for (int lane = 0; lane < GameCore.LANE_COUNT; lane++)
-                {
-                    if (Math.Abs(lane - _targetLane) != 1) continue;
-                    float free = ClearAhead(lane);
-                    if (free > bestFree + 5f) { best = lane; bestFree = free; }
-                }
-                if (best != _targetLane) { SetLane(best); return; }
-            }
-        }
-        if (_laneTimer > 0f) return;
+        int current = CurrentLane(x);
         int lowest = 0, highest = GameCore.LANE_COUNT - 1;
         // Against oncoming traffic, keep to the player's own side of the road.
         if (GameCore.Instance!.gameMode == GameMode.Double) highest = 1;
+
+        _boxedIn = false;
+        if (traffic != null)
+        {
+            // The faster the car, the earlier it must leave a lane with traffic ahead.
+            float needed = traffic.DangerDistance + 2f * MathF.Max(0f, car.Speed);
+            bool danger = ClearAhead(_targetLane) < needed;
+            {
+                // Head for the clearest lane that can be reached through gaps, one lane at a time;
+                // without danger only for a much clearer lane, so it does not wander.
+                int best = current;
+                float bestScore = ClearAhead(current) + (danger ? 5f : 80f);
+                for (int lane = lowest; lane <= highest; lane++)
+                {
+                    if (lane == current || !Reachable(current, lane)) continue;
+                    float score = ClearAhead(lane) - 10f * Math.Abs(lane - current) + EscapeBonus(lane) - EscapeBonus(current);
+                    if (score > bestScore) { best = lane; bestScore = score; }
+                }
+                int toward = best == current ? current : current + Math.Sign(best - current);
+                _boxedIn = best == current && ClearAhead(current) < needed;
+                // With a clear lane beside, first close in on the car ahead: its slipstream scores.
+                bool drafting = toward != current && ClearAhead(toward) >= 70f && ClearAhead(current) > draftDistance;
+                if (toward != _targetLane && !drafting) { SetLane(toward); return; }
+            }
+        }
+        if (_laneTimer > 0f) return;
         int step = GameRandom.Range(0, 2) == 0 ? -1 : 1;
-        int next = Math.Clamp(_targetLane + step, lowest, highest);
-        if (next == _targetLane) next = Math.Clamp(_targetLane - step, lowest, highest);
-        if (traffic == null || ClearAhead(next) >= MathF.Min(ClearAhead(_targetLane), traffic.DangerDistance * 2f)) SetLane(next);
+        int next = Math.Clamp(current + step, lowest, highest);
+        if (next == current) next = Math.Clamp(current - step, lowest, highest);
+        if (traffic == null || ClearAhead(next) >= MathF.Min(ClearAhead(current), traffic.DangerDistance * 3f)) SetLane(next);
         else _laneTimer = minSecondsInLane;
     }
+
+    /// <summary>Every lane from the current one to the goal has a gap beside the car.</summary>
+    bool Reachable(int from, int to)
+    {
+        int step = Math.Sign(to - from);
+        for (int lane = from + step; lane != to + step; lane += step)
+            if (ClearAhead(lane) < GapMeters) return false;
+        return true;
+    }
+
+    const float GapMeters = 14f;
+
+    // The middle lanes leave a way out on both sides.
+    static float EscapeBonus(int lane) => lane == 0 || lane == GameCore.LANE_COUNT - 1 ? 0f : 25f;
 
     void SetLane(int lane)
     {

@@ -13,7 +13,7 @@ public sealed class TrafficRadar : ITrafficView
     readonly float[] _free = new float[GameCore.LANE_COUNT];
     int _frame = -1;
 
-    public float DangerDistance { get; set; } = 75f;
+    public float DangerDistance { get; set; } = 30f;
 
     public float FreeDistanceAhead(int lane)
     {

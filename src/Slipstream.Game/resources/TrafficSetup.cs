@@ -26,20 +26,20 @@ public static class TrafficSetup
     }
 
     public const float CHECKPOINT_DISTANCE = 2500f;
-    public const float TRAFFIC_SPACING = 38f;
+    public const float TRAFFIC_SPACING = 46f;
     public const float COIN_ROW_SPACING = 190f;
     public const float TIME_SHEET_SPACING = 430f;
 
     // Enough for the busiest stretch of a run, so pools do not grow while racing.
     const int TRAFFIC_CARS = 36;
     const int MIN_COPIES_PER_CAR = 4;
-    const int COINS = 25;
-    const int COIN_EFFECTS = 8;
-    const int CHECKPOINTS = 2;
+    const int COINS = 45;
+    const int COIN_EFFECTS = 14;
+    const int CHECKPOINTS = 3;
     const int TIME_SHEETS = 4;
     const int SMOKES = 8;
     const int SPARKS = 6;
-    const int SIDE_COLLISIONS = 4;
+    const int SIDE_COLLISIONS = 8;
 
     /// <summary>Replaces the pool list; the pools are built when the world is loaded (or by FillPools).</summary>
     public static void ConfigurePools(ObjectsPool pools, Templates templates) => pools.poolList = BuildPoolList(templates);

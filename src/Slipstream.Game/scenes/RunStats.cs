@@ -3,6 +3,8 @@ using Slipstream.Engine.Diagnostics;
 using Slipstream.Game.Car;
 using Slipstream.Game.Core;
 using Slipstream.Game.Track;
+using Slipstream.Game.Traffic;
+using Slipstream.Game.Ui;
 
 namespace Slipstream.Game.Scenes;
 
@@ -17,9 +19,14 @@ public sealed class RunStats : Behaviour
     string? _finishReason;
     GamePlay? _gamePlay;
     EndlessTrack? _track;
-    float _roadAheadMin = float.MaxValue;
     int _maxActiveBlocks;
-    int _difficulty;
+    int _continues;
+    int _hits, _checkpoints;
+    int _nearMisses, _lastNearMisses;
+    int _coins, _lastCoins;
+    int _poolGrowthsAtOneMinute = -1;
+    float _racingSeconds;
+    ObjectsPool? _pools;
 
     public float TopSpeedKmh => _topSpeedKmh;
     public float DistanceMeters => _distance;
@@ -28,8 +35,29 @@ public sealed class RunStats : Behaviour
     /// <summary>Extra fields other parts of the run add (the road, traffic).</summary>
     public static event Action<IDictionary<string, object?>>? Collecting;
 
-    protected override void OnCreate() => RunReport.Collecting += Collect;
-    protected override void OnDestroy() => RunReport.Collecting -= Collect;
+    protected override void OnCreate()
+    {
+        RunReport.Collecting += Collect;
+        PlayerMovement.Hit += CountHit;
+        UIManager.CheckpointPassed += CountCheckpoint;
+    }
+
+    protected override void OnDestroy()
+    {
+        RunReport.Collecting -= Collect;
+        PlayerMovement.Hit -= CountHit;
+        UIManager.CheckpointPassed -= CountCheckpoint;
+    }
+
+    void CountHit() => _hits++;
+    void CountCheckpoint() => _checkpoints++;
+
+    /// <summary>Adds what a counter gained since it was last read; a counter reset by a new run starts again from zero.</summary>
+    static void Accumulate(int now, ref int last, ref int total)
+    {
+        total += now >= last ? now - last : now;
+        last = now;
+    }
 
     protected override void OnStart()
     {
@@ -39,24 +67,36 @@ public sealed class RunStats : Behaviour
 
     protected override void OnUpdate()
     {
-        var car = _gamePlay?.player;
+        // A continue after a finish: the run goes on.
+        if (_finishReason != null && _gamePlay != null && _gamePlay.GamePlayStarted)
+        {
+            _finishReason = null;
+            _continues++;
+        }
+        if (_gamePlay == null) return;
+        Accumulate(_gamePlay.nearMissCount, ref _lastNearMisses, ref _nearMisses);
+        Accumulate(_gamePlay.CoinsCollected, ref _lastCoins, ref _coins);
+        if (_gamePlay.GamePlayStarted)
+        {
+            _racingSeconds += Time.UnscaledDeltaTime;
+            if (_poolGrowthsAtOneMinute < 0 && _racingSeconds >= 60f) _poolGrowthsAtOneMinute = Pools?.PoolGrowths ?? 0;
+        }
+        var car = _gamePlay.player;
         if (car == null || car.Owner == null) return;
         float speed = car.SpeedKmh;
         if (speed > _topSpeedKmh) _topSpeedKmh = speed;
         if (car.Distance > _distance) _distance = car.Distance;
-        SampleTrack(car);
+        SampleTrack();
     }
 
-    void SampleTrack(PlayerMovement car)
+    void SampleTrack()
     {
         if (_track == null) _track = GameEngine.Current.Scenes.FindFirst<EndlessTrack>();
         if (_track == null || !_track.GameStarted) return;
         if (_track.ActiveBlockCount > _maxActiveBlocks) _maxActiveBlocks = _track.ActiveBlockCount;
-        if (_gamePlay!.GamePlayStarted && !car.PlayerIsStopping && !car.PlayerIsDead)
-            _roadAheadMin = MathF.Min(_roadAheadMin, _track.RoadAheadMeters);
-        var runner = car.GetComponent<EndlessPlayer>();
-        if (runner != null) _difficulty = runner.GetDifficultyValue();
     }
+
+    ObjectsPool? Pools => _pools ??= ObjectsPool.HasInstance ? ObjectsPool.Instance : null;
 
     void OnRunFinished()
     {
@@ -74,12 +114,24 @@ public sealed class RunStats : Behaviour
         fields["seed"] = seed;
         fields["distanceMeters"] = MathF.Round(_distance, 1);
         fields["topSpeedKmh"] = MathF.Round(_topSpeedKmh, 1);
-        fields["difficulty"] = _difficulty;
-        fields["blocksPlaced"] = _track?.blocksPlaced ?? 0;
-        fields["blocksRecycled"] = _track?.blocksRecycled ?? 0;
+        // The road generator adds its own figures (blocks, road ahead, ambients, difficulty).
         fields["maxActiveBlocks"] = _maxActiveBlocks;
-        fields["roadAheadMinMeters"] = _roadAheadMin == float.MaxValue ? null : MathF.Round(_roadAheadMin, 1);
-        fields["ambientChanges"] = _track?.ambientChanges ?? 0;
+        fields["continues"] = _continues;
+        fields["nearMisses"] = _nearMisses;
+        fields["hits"] = _hits;
+        fields["coinsCollected"] = _coins;
+        fields["checkpointsPassed"] = _checkpoints;
+        fields["maxActiveTraffic"] = _gamePlay?.spawnManager?.MaxActiveTrafficCount ?? 0;
+        int growths = Pools?.PoolGrowths ?? 0;
+        fields["poolGrowths"] = growths;
+        fields["poolGrowthsAfterFirstMinute"] = _poolGrowthsAtOneMinute < 0 ? 0 : growths - _poolGrowthsAtOneMinute;
+        if (setup.Mode == GameMode.Multi)
+        {
+            var race = RivalCar.LastRace;
+            fields["playerTime"] = race is { } r ? MathF.Round(r.PlayerTime, 2) : null;
+            fields["rivalTime"] = race is { } r2 ? MathF.Round(r2.RivalTime, 2) : null;
+            fields["rivalReached"] = race?.RivalReached;
+        }
         fields["finished"] = _finishReason != null;
         fields["finishReason"] = _finishReason;
         Collecting?.Invoke(fields);

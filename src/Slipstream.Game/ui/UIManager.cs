@@ -42,8 +42,12 @@ public sealed class UIManager : Singleton<UIManager>
     }
 
     /// <summary>A checkpoint gate was passed.</summary>
+    /// <summary>Raised when the player's car passes a checkpoint or finish gate.</summary>
+    public static event Action? CheckpointPassed;
+
     public void OnCheckpointEnter()
     {
+        CheckpointPassed?.Invoke();
         var gamePlay = GamePlay.Instance!;
         if (GameCore.Instance!.gameMode == GameMode.Multi)
         {
