@@ -133,21 +133,24 @@ public sealed class SceneManager
 
         static SceneObject? FindIn(Scene scene, string tag)
         {
-            foreach (var root in scene.roots)
+            var roots = scene.roots;
+            for (int i = 0; i < roots.Count; i++)
             {
-                var found = Search(root, tag);
+                var found = Search(roots[i], tag);
                 if (found != null) return found;
             }
             return null;
         }
 
+        // Index loops: enumerating the read-only child list would box an enumerator per object.
         static SceneObject? Search(SceneObject o, string tag)
         {
             if (!o.ActiveInHierarchy) return null;
             if (o.Tag == tag) return o;
-            foreach (var child in o.Transform.Children)
+            var children = o.Transform.Children;
+            for (int i = 0; i < children.Count; i++)
             {
-                var found = Search(child.Owner, tag);
+                var found = Search(children[i].Owner, tag);
                 if (found != null) return found;
             }
             return null;
@@ -157,12 +160,17 @@ public sealed class SceneManager
     /// <summary>The first component of a type on an active object (or any object when asked).</summary>
     public T? FindFirst<T>(bool includeInactive = false) where T : class
     {
-        foreach (var scene in new[] { Active, _persistent })
-            foreach (var root in scene.roots)
-            {
-                var found = root.GetComponentInChildren<T>(includeInactive);
-                if (found != null) return found;
-            }
+        return FirstIn<T>(Active, includeInactive) ?? FirstIn<T>(_persistent, includeInactive);
+    }
+
+    static T? FirstIn<T>(Scene scene, bool includeInactive) where T : class
+    {
+        var roots = scene.roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var found = roots[i].GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
         return null;
     }
 

@@ -79,7 +79,7 @@ public sealed class Autopilot : Behaviour
         };
         c.Tilt = c.Left ? -1f : c.Right ? 1f : 0f;
 
-        if (!_nitroHeld && gamePlay.NitroRatio >= 0.99f && ClearAhead(_targetLane) > 120f) _nitroHeld = true;
+        if (!_nitroHeld && gamePlay.GamePlayStarted && gamePlay.NitroRatio >= 0.99f && ClearAhead(_targetLane) > 120f) _nitroHeld = true;
         else if (_nitroHeld && gamePlay.NitroRatio <= 0.3f) _nitroHeld = false;
         c.Nitro = _nitroHeld;
         return c;

@@ -27,7 +27,9 @@ public sealed class PlayerControls : Behaviour
         var car = gamePlay?.player;
         if (gamePlay == null || car == null || car.Owner == null) return;
 
-        var wanted = _autopilot != null && _autopilot.Enabled ? _autopilot.Decide(car) : ReadPlayer();
+        // Outside a race every control is released.
+        var wanted = gamePlay.GameState != GamePlay.GameplayStates.Racing ? default
+            : _autopilot != null && _autopilot.Enabled ? _autopilot.Decide(car) : ReadPlayer();
         Apply(gamePlay, car, wanted);
     }
 

@@ -60,6 +60,7 @@ public static class GameScene
         var inGame = new SceneObject("InGame", ui, active: false);
         manager.inGamePage = inGame.AddComponent<InGameUIPage>();
         RaceHud.Build(inGame);
+        manager.multiModeCanvas = new SceneObject("MultiMode", ui).AddComponent<MultiModeUI>();
         yield return 0.9f;
 
         var controls = new SceneObject("Controls", level);

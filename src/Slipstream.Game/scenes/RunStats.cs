@@ -21,6 +21,7 @@ public sealed class RunStats : Behaviour
     EndlessTrack? _track;
     int _maxActiveBlocks;
     int _continues;
+    bool _wasStarted;
     int _hits, _checkpoints;
     int _nearMisses, _lastNearMisses;
     int _coins, _lastCoins;
@@ -68,11 +69,13 @@ public sealed class RunStats : Behaviour
     protected override void OnUpdate()
     {
         // A continue after a finish: the run goes on.
-        if (_finishReason != null && _gamePlay != null && _gamePlay.GamePlayStarted)
+        bool started = _gamePlay != null && _gamePlay.GamePlayStarted;
+        if (_finishReason != null && started && !_wasStarted)
         {
             _finishReason = null;
             _continues++;
         }
+        _wasStarted = started;
         if (_gamePlay == null) return;
         Accumulate(_gamePlay.nearMissCount, ref _lastNearMisses, ref _nearMisses);
         Accumulate(_gamePlay.CoinsCollected, ref _lastCoins, ref _coins);
@@ -109,7 +112,7 @@ public sealed class RunStats : Behaviour
     void Collect(IDictionary<string, object?> fields)
     {
         fields["mode"] = setup.Mode.ToString().ToLowerInvariant();
-        fields["world"] = setup.World;
+        fields["world"] = GameCore.HasInstance ? GameCore.Instance!.CurrentWorld : setup.World;
         fields["car"] = setup.Car;
         fields["seed"] = seed;
         fields["distanceMeters"] = MathF.Round(_distance, 1);

@@ -5,6 +5,7 @@ using Slipstream.Engine.Rendering;
 using Slipstream.Game.Car;
 using Slipstream.Game.Content;
 using Slipstream.Game.Resources;
+using Slipstream.Game.Track;
 using Slipstream.Game.Traffic;
 
 namespace Slipstream.Game.Scenes;
@@ -33,6 +34,8 @@ public static class TrafficTemplates
         t.rivalCar = Rival(parent);
         t.bonusCoin = Coin(parent);
         t.checkpointGate = Gate(parent);
+        t.roadTimeSheets.Add(TimeSheet(parent, addsTime: true));
+        t.roadTimeSheets.Add(TimeSheet(parent, addsTime: false));
         t.coinCollectEffect = Effect(parent, "Coin sparkle", Effects.CoinSparkle);
         t.smoke = Effect(parent, "Smoke", Effects.Smoke);
         t.sparks = Effect(parent, "Sparks", Effects.Sparks);
@@ -140,6 +143,18 @@ public static class TrafficTemplates
         gate.AddComponent<Checkpoint>();
         ContentObjects.AddParts(gate, Props.CheckpointGate());
         return gate;
+    }
+
+    static SceneObject TimeSheet(SceneObject parent, bool addsTime)
+    {
+        var sheet = new SceneObject(addsTime ? "Time sheet +" : "Time sheet -", parent, active: false);
+        var trigger = sheet.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(Props.TimeSheetSize, 1.5f, Props.TimeSheetSize);
+        trigger.Center = new Vector3(0, 0.75f, 0);
+        sheet.AddComponent<RoadSheetBehaviour>().isPostive = addsTime;
+        ContentObjects.AddParts(sheet, Props.TimeSheet(addsTime));
+        return sheet;
     }
 
     static SceneObject Effect(SceneObject parent, string name, Action<ParticleEmitter> style)

@@ -1,6 +1,7 @@
 using Slipstream.Engine.Core;
 using Slipstream.Game.Content;
 using Slipstream.Game.Core;
+using Slipstream.Game.Resources;
 using Slipstream.Game.Track;
 
 namespace Slipstream.Game.Scenes;
@@ -9,11 +10,12 @@ namespace Slipstream.Game.Scenes;
 public static class WorldSetup
 {
     public const string WorldTemplateName = "World";
-    static readonly int[] Prices = { 0, 5000, 12000, 20000 };
 
     public static IEnumerable<float> Build(SceneObject templates, Action<Configurations> done)
     {
         var configs = new Configurations();
+        var file = GameConfigsFile.Load();
+        file.ApplyTo(configs);
         var themes = WorldThemes.All;
         int steps = 0, totalSteps = 0;
         foreach (var theme in themes) totalSteps += theme.Ambients.Count;
@@ -33,7 +35,7 @@ public static class WorldSetup
             configs.worldInfo.Add(new Configurations.WorldInfo
             {
                 worldName = theme.Name,
-                coinsNeededToUnlock = Prices[Math.Min(w, Prices.Length - 1)],
+                coinsNeededToUnlock = file.WorldPrice(w),
                 skyboxMat = theme.Look(),
                 trackInfo = trackInfo,
             });

@@ -24,9 +24,17 @@ public sealed class InGameUIPage : Behaviour
     public bool timerSheetShown;
     public bool timerSheetPositive;
 
+    /// <summary>Seconds a time sheet adds to (or takes from) the run clock when the car drives onto it.</summary>
+    public float timeSheetSeconds = 3f;
+
     public void ShowHideOnTimerSheet(bool isPositive, bool status)
     {
         timerSheetPositive = isPositive;
+        if (status && !timerSheetShown && GamePlay.HasInstance)
+        {
+            var gamePlay = GamePlay.Instance!;
+            gamePlay.GamePlayTime = MathF.Max(0f, gamePlay.GamePlayTime + (isPositive ? timeSheetSeconds : -timeSheetSeconds));
+        }
         timerSheetShown = status;
     }
 
