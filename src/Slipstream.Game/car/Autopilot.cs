@@ -112,7 +112,7 @@ public sealed class Autopilot : Behaviour
                 int toward = best == current ? current : current + Math.Sign(best - current);
                 _boxedIn = best == current && ClearAhead(current) < needed;
                 // With a clear lane beside, first close in on the car ahead: its slipstream scores.
-                bool drafting = toward != current && ClearAhead(toward) >= 70f && ClearAhead(current) > draftDistance;
+                bool drafting = ScoresNearMisses && toward != current && ClearAhead(toward) >= 70f && ClearAhead(current) > draftDistance;
                 if (toward != _targetLane && !drafting) { SetLane(toward); return; }
             }
         }
@@ -137,6 +137,9 @@ public sealed class Autopilot : Behaviour
 
     // The middle lanes leave a way out on both sides.
     static float EscapeBonus(int lane) => lane == 0 || lane == GameCore.LANE_COUNT - 1 ? 0f : 25f;
+
+    // Races against the clock or a rival are driven carefully; endless runs hunt near misses.
+    static bool ScoresNearMisses => GameCore.Instance!.gameMode is GameMode.Single or GameMode.Double or GameMode.FreeRide;
 
     void SetLane(int lane)
     {

@@ -6,6 +6,8 @@ namespace Slipstream.Engine.Tests.Ui;
 
 public class TextTests
 {
+    readonly TestEngine _engine = new();
+
     [Theory]
     [InlineData(0L, "0")]
     [InlineData(-42L, "-42")]

@@ -71,6 +71,7 @@ public class CheckpointTests
         body.Velocity = new Vector3(0f, 0f, 30f);
         rival.AddComponent<BoxCollider>().Size = new Vector3(2f, 1f, 4f);
         var car = rival.AddComponent<RivalCar>();
+        car.Enabled = false; // the rival's own driving is not under test: it coasts through the gate
         f.Frames(30);
         Assert.True(gate.rivalEntered);
         Assert.True(car.reached);
