@@ -1,0 +1,50 @@
+using System.Numerics;
+using Slipstream.Engine.Core;
+using Slipstream.Game.Car;
+using Slipstream.Game.Tests.Traffic;
+
+namespace Slipstream.Game.Tests.Car;
+
+public class AutopilotTests
+{
+    static (OpponentFixture f, Autopilot pilot, TrafficRadar radar) Setup()
+    {
+        var f = new OpponentFixture();
+        var body = f.Run.Body;
+        body.Position = new Vector3(2f, 0f, body.Position.Z);
+        f.Run.Car.Transform.Position = body.Position;
+        var radar = new TrafficRadar();
+        var pilot = new SceneObject("Pilot").AddComponent<Autopilot>();
+        pilot.traffic = radar;
+        f.Frame();
+        return (f, pilot, radar);
+    }
+
+    [Fact]
+    public void The_radar_sees_cars_in_the_lanes_they_cover_and_alongside()
+    {
+        var (f, _, radar) = Setup();
+        using var _ = f;
+        f.Spawn(lane: 2, ahead: 40f);
+        f.Spawn(lane: 0, ahead: -3f);
+        f.Frame();
+        Assert.InRange(radar.FreeDistanceAhead(2), 35f, 42f);
+        Assert.Equal(0f, radar.FreeDistanceAhead(0));
+        Assert.True(radar.FreeDistanceAhead(1) > 300f);
+        Assert.True(radar.FreeDistanceAhead(3) > 300f);
+    }
+
+    [Fact]
+    public void A_car_ahead_sends_the_autopilot_into_a_clear_lane_it_can_reach()
+    {
+        var (f, pilot, _) = Setup();
+        using var _ = f;
+        f.Spawn(lane: 2, ahead: 50f);
+        f.Spawn(lane: 1, ahead: 2f);
+        f.Frame();
+        var c = pilot.Decide(f.Run.Car);
+        Assert.Equal(3, pilot.TargetLane);
+        Assert.True(c.Right);
+        Assert.True(c.Throttle);
+    }
+}
