@@ -61,6 +61,7 @@ public static class GameScene
         manager.inGamePage = inGame.AddComponent<InGameUIPage>();
         RaceHud.Build(inGame);
         manager.multiModeCanvas = new SceneObject("MultiMode", ui).AddComponent<MultiModeUI>();
+        PausePanel.Build(ui);
         yield return 0.9f;
 
         var controls = new SceneObject("Controls", level);

@@ -87,4 +87,28 @@ public class GameSceneTests
         Assert.True(finished, $"clock {game.GamePlay.GamePlayTime}, state {game.GamePlay.GameState}, {game.GamePlay.player?.Distance} m, errors: {string.Join(" | ", game.Errors)}");
         Assert.True(game.GamePlay.GamePlayTime <= 0f || game.GamePlay.CarHealth <= 0);
     }
+
+    [Fact]
+    public void Escape_pauses_the_race_and_resumes_it()
+    {
+        using var game = new Game(new RunSetup { Autopilot = true });
+        game.Seconds(6);
+        var input = game.Test.Engine.Input;
+        var car = game.GamePlay.player!;
+
+        input.SetKey(Key.Escape, true);
+        game.Test.Frame();
+        input.SetKey(Key.Escape, false);
+        float z = car.Transform.Position.Z;
+        game.Seconds(2);
+        Assert.Equal(GamePlay.GameplayStates.Paused, game.GamePlay.GameState);
+        Assert.Equal(z, car.Transform.Position.Z);
+
+        input.SetKey(Key.Escape, true);
+        game.Test.Frame();
+        input.SetKey(Key.Escape, false);
+        game.Seconds(1);
+        Assert.Equal(GamePlay.GameplayStates.Racing, game.GamePlay.GameState);
+        Assert.True(car.Transform.Position.Z > z + 10f);
+    }
 }
