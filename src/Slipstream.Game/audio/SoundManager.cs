@@ -1,4 +1,6 @@
 using Slipstream.Engine.Audio;
+using Slipstream.Engine.Audio.Synth;
+using Slipstream.Engine.Core;
 using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Audio;
@@ -16,14 +18,47 @@ public sealed class SoundManager : Singleton<SoundManager>
     /// <summary>The race music of the current world, set by the stage controller.</summary>
     public object? ingameMusic;
 
+    public float musicVolume = 0.45f;
+    AudioSource? _music;
+    AudioSource? _effects;
+
+    protected override void OnCreate()
+    {
+        _music = new SceneObject("Music", Owner).AddComponent<AudioSource>();
+        _music.PlayOnEnable = false;
+        _music.Loop = true;
+        _music.Volume = musicVolume;
+        _effects = new SceneObject("Effects", Owner).AddComponent<AudioSource>();
+        _effects.PlayOnEnable = false;
+    }
+
     public void ResetIngameMusic() => _inGameMusicPlaying = false;
-    public void PlayOffGameMusic() { }
+    public void PlayOffGameMusic() => PlayMusic(SoundLibrary.Shared.Get(SoundNames.MenuMusic));
     public bool IsInGameMusicPlaying() => _inGameMusicPlaying;
-    public void PlayInGameMusic() => _inGameMusicPlaying = true;
-    public void PlayEndingTimeSound() { }
+
+    public void PlayInGameMusic()
+    {
+        _inGameMusicPlaying = true;
+        PlayMusic(ingameMusic as AudioClip ?? SoundLibrary.Shared.Get(SoundNames.RaceMusic));
+    }
+
+    void PlayMusic(AudioClip clip)
+    {
+        if (_music == null) return;
+        if (_music.Clip == clip && _music.IsPlaying) return;
+        _music.Clip = clip;
+        _music.Time = 0f;
+        _music.Play();
+    }
+
+    void PlayEffect(string name, float volume = 1f) => _effects?.PlayOneShot(SoundLibrary.Shared.Get(name), volume);
+
+    public void PlayEndingTimeSound() => PlayEffect(SoundNames.TimeRunningOut, 0.8f);
     public void StopEndingTimeSound() { }
-    public void Click() { }
-    public void PlayBonusCollected(Slipstream.Game.Traffic.ObjectsPool.ObjectType type) { }
+    public void Click() => PlayEffect(SoundNames.UiClick, 0.6f);
+
+    public void PlayBonusCollected(Slipstream.Game.Traffic.ObjectsPool.ObjectType type) =>
+        PlayEffect(type == Slipstream.Game.Traffic.ObjectsPool.ObjectType.Checkpoint ? SoundNames.Checkpoint : SoundNames.Coin, 0.7f);
     public void PlayGeneralGameSound(GeneralGameSound sound) { }
     public void UpdateDeviceMusicPlaying() { }
 

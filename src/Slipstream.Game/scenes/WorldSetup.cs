@@ -1,3 +1,5 @@
+using Slipstream.Engine.Audio;
+using Slipstream.Engine.Audio.Synth;
 using Slipstream.Engine.Core;
 using Slipstream.Game.Content;
 using Slipstream.Game.Core;
@@ -37,6 +39,7 @@ public static class WorldSetup
                 worldName = theme.Name,
                 coinsNeededToUnlock = file.WorldPrice(w),
                 skyboxMat = theme.Look(),
+                inGameMusic = SoundLibrary.Shared.Get(w % 2 == 0 ? SoundNames.RaceMusic : SoundNames.CalmMusic),
                 trackInfo = trackInfo,
             });
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Slipstream.Engine.Core;
 using Slipstream.Game.Car;
 using Slipstream.Game.Tests.Traffic;
+using Slipstream.Game.Traffic;
 
 namespace Slipstream.Game.Tests.Car;
 
@@ -10,6 +11,7 @@ public class AutopilotTests
     static (OpponentFixture f, Autopilot pilot, TrafficRadar radar) Setup()
     {
         var f = new OpponentFixture();
+        GameRandom.SetSeed(3);
         var body = f.Run.Body;
         body.Position = new Vector3(2f, 0f, body.Position.Z);
         f.Run.Car.Transform.Position = body.Position;
@@ -41,6 +43,7 @@ public class AutopilotTests
         using var _ = f;
         f.Spawn(lane: 2, ahead: 50f);
         f.Spawn(lane: 1, ahead: 2f);
+        Assert.All(SpawnManager.__opponents, car => Assert.Equal(0, car.AnnouncedSide));
         f.Frame();
         var c = pilot.Decide(f.Run.Car);
         Assert.Equal(3, pilot.TargetLane);
