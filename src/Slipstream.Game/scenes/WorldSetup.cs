@@ -45,6 +45,7 @@ public static class WorldSetup
         }
         var world = new SceneObject(WorldTemplateName, templates);
         world.AddComponent<EndlessTrack>();
+        world.AddComponent<StartApron>();
         done(configs);
     }
 
