@@ -96,17 +96,17 @@ public sealed class Autopilot : Behaviour
         if (traffic != null)
         {
             // The faster the car, the earlier it must leave a lane with traffic ahead.
-            float needed = traffic.DangerDistance + 2f * MathF.Max(0f, car.Speed);
+            float needed = traffic.DangerDistance + (ScoresNearMisses ? 2f : 3f) * MathF.Max(0f, car.Speed);
             bool danger = ClearAhead(_targetLane) < needed;
             {
                 // Head for the clearest lane that can be reached through gaps, one lane at a time;
                 // without danger only for a much clearer lane, so it does not wander.
                 int best = current;
-                float bestScore = ClearAhead(current) + (danger ? 5f : 80f);
+                float bestScore = Score(current, current) + (danger ? 5f : ScoresNearMisses ? 80f : 30f);
                 for (int lane = lowest; lane <= highest; lane++)
                 {
                     if (lane == current || !Reachable(current, lane)) continue;
-                    float score = ClearAhead(lane) - 10f * Math.Abs(lane - current) + EscapeBonus(lane) - EscapeBonus(current);
+                    float score = Score(lane, current);
                     if (score > bestScore) { best = lane; bestScore = score; }
                 }
                 int toward = best == current ? current : current + Math.Sign(best - current);
@@ -116,7 +116,8 @@ public sealed class Autopilot : Behaviour
                 if (toward != _targetLane && !drafting) { SetLane(toward); return; }
             }
         }
-        if (_laneTimer > 0f) return;
+        // Careful races keep their lane until traffic asks otherwise.
+        if (_laneTimer > 0f || (traffic != null && !ScoresNearMisses)) return;
         int step = GameRandom.Range(0, 2) == 0 ? -1 : 1;
         int next = Math.Clamp(current + step, lowest, highest);
         if (next == current) next = Math.Clamp(current - step, lowest, highest);
@@ -135,8 +136,15 @@ public sealed class Autopilot : Behaviour
 
     const float GapMeters = 14f;
 
-    // The middle lanes leave a way out on both sides.
-    static float EscapeBonus(int lane) => lane == 0 || lane == GameCore.LANE_COUNT - 1 ? 0f : 25f;
+    /// <summary>
+    /// How good a lane is: its free road, less the lanes to cross, plus a share of the best
+    /// neighbouring lane, since a lane with a way out stays good when traffic closes in.
+    /// </summary>
+    float Score(int lane, int current)
+    {
+        float escape = MathF.Max(ClearAhead(lane - 1), ClearAhead(lane + 1));
+        return ClearAhead(lane) - 10f * Math.Abs(lane - current) + 0.35f * escape;
+    }
 
     // Races against the clock or a rival are driven carefully; endless runs hunt near misses.
     static bool ScoresNearMisses => GameCore.Instance!.gameMode is GameMode.Single or GameMode.Double or GameMode.FreeRide;

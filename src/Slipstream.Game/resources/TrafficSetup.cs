@@ -25,7 +25,7 @@ public static class TrafficSetup
         public SceneObject? sideCollision;
     }
 
-    public const float CHECKPOINT_DISTANCE = 2500f;
+    public const float CHECKPOINT_DISTANCE = 3000f;
     public const float TRAFFIC_SPACING = 46f;
     public const float COIN_ROW_SPACING = 190f;
     public const float TIME_SHEET_SPACING = 430f;
