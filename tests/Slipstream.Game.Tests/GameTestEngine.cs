@@ -11,6 +11,8 @@ public sealed class GameTestEngine
     public GameTestEngine()
     {
         Clock = new ManualClock();
+        // Every test starts from the same random sequence, whatever ran before it.
+        GameRandom.SetSeed(1);
         Preferences.Store = new PreferenceStore();
         Engine = new GameEngine(Clock);
     }

@@ -24,6 +24,8 @@ sealed class OpponentFixture : IDisposable
         // A multi race start needs the bets; the run starts as a single run and then switches.
         Run = new CarFixture(mode == GameMode.Multi ? GameMode.Single : mode);
         GameCore.Instance!.gameMode = mode;
+        // Lane plans are random: a fixed seed keeps every run of a test the same.
+        GameRandom.SetSeed(5);
         Run.Car.Owner.Layer = PlayerLayer;
         Pools = new SceneObject("Pools").AddComponent<ObjectsPool>();
         Pools.poolList = new List<PoolData>

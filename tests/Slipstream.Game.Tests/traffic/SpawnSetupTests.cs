@@ -79,7 +79,7 @@ public class SpawnSetupTests
         f.Spawner.SpawnTrafficRandomly(0, 4, 72);
         f.Spawner.RaceStarted();
 
-        Drive(f, ref z, 1500, 1.4f);
+        Drive(f, ref z, 1800, 1.4f);
         // Activating a pooled object costs the engine's enable and disable callbacks, so only
         // frames in which nothing was spawned or given back are held to zero.
         long quietAllocated = 0;
@@ -101,7 +101,7 @@ public class SpawnSetupTests
 
         Assert.True(z > TrafficSetup.CHECKPOINT_DISTANCE);
         Assert.Contains(f.Pools.poolsByType[Checkpoint]!.pool, e => Math.Abs(e.sceneObject.Transform.Position.Z - TrafficSetup.CHECKPOINT_DISTANCE) < 5f);
-        Assert.InRange(f.Spawner.NextCheckpointPosition, 4000f, 5200f);
+        Assert.InRange(f.Spawner.NextCheckpointPosition, 2f * TrafficSetup.CHECKPOINT_DISTANCE - 1000f, 2f * TrafficSetup.CHECKPOINT_DISTANCE + 200f);
         Assert.Equal(0, f.Pools.PoolGrowths);
         Assert.InRange(f.Spawner.MaxActiveTrafficCount, 4, 36);
         Assert.Equal(0, f.Exceptions);
