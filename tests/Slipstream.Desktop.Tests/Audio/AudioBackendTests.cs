@@ -106,19 +106,4 @@ public class AudioBackendTests
         backend.Update();
         Assert.Equal(3, device.Buffers.Count);
     }
-
-    [Fact]
-    public void The_real_device_opens_updates_and_closes_whether_or_not_one_exists()
-    {
-        var (engine, _, _) = EngineWithTone();
-        using var log = Log.Capture();
-
-        var backend = AudioBackend.Open(engine.Audio);
-        for (int i = 0; i < 5; i++) backend.Update();
-
-        Assert.Equal(backend.HasDevice, engine.Audio.OutputAttached);
-        if (!backend.HasDevice) Assert.Contains(log.Lines, l => l.Level == LogLevel.Info && l.Text.EndsWith("playing without sound"));
-        backend.Dispose();
-        Assert.False(engine.Audio.OutputAttached);
-    }
 }

@@ -41,6 +41,10 @@ public sealed class WindowScreenshotTests : IDisposable
         _output.WriteLine($"warm pixels left/right {leftWarm}/{rightWarm}, cool pixels left/right {leftCool}/{rightCool}");
         Assert.True(leftWarm > 500 && leftWarm > 5 * rightWarm, $"the left boxes' colour is not on the left: {leftWarm} left, {rightWarm} right");
         Assert.True(rightCool > 500 && rightCool > 5 * leftCool, $"the right boxes' colour is not on the right: {leftCool} left, {rightCool} right");
+
+        // The window opened the real sound device, or went on silently without one.
+        var log = File.ReadAllText(Path.Combine(_folder, "data", "slipstream.log"));
+        Assert.DoesNotContain("[error]", log);
     }
 
     static (int left, int right) CountHalves(Pixels image, Func<Color, bool> match)

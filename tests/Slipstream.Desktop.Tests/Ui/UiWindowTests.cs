@@ -37,7 +37,6 @@ public class UiWindowTests
                 BeginDrawing();
                 ClearBackground(Color.Black);
                 engine.RunFrame(renderer.Draw);
-                DrawTextEx(GetFontDefault(), "TEST", new Vector2(400, 20), 40, 4, Color.White); DrawTextCodepoint(renderer.Fonts.Pick(40, false), 65, new Vector2(400, 80), 40, Color.White); DrawTextCodepoint(GetFontDefault(), 65, new Vector2(450, 80), 40, Color.White);
                 if (frame == 1) shot = LoadImageFromScreen();
                 EndDrawing();
             }
