@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slipstream.Engine.Audio;
+using Slipstream.Engine.Audio.Synth;
 using Slipstream.Engine.Core;
 using Slipstream.Engine.Rendering;
 using Slipstream.Game.Audio;
@@ -36,7 +37,16 @@ public static class GameScene
         Configurations.ResetCache();
 
         var catalogue = CarTemplates.BuildCatalogue(templates);
-        yield return 0.8f;
+        yield return 0.75f;
+
+        // Every sound is made now, so no clip is synthesized in the middle of a race.
+        var sounds = SoundLibrary.Shared;
+        int made = 0;
+        foreach (var name in sounds.Names)
+        {
+            sounds.Get(name);
+            yield return 0.75f + 0.1f * (++made / (float)sounds.Names.Count);
+        }
 
         var level = new SceneObject("Level");
         level.AddComponent<LevelManager>();
