@@ -67,7 +67,7 @@ public sealed class Autopilot : Behaviour
         _laneTimer -= dt;
         ChooseLane(car, x);
 
-        float targetX = LaneX(_targetLane);
+        float targetX = GameCore.TrafficLaneX(_targetLane);
         // Boxed in: ease off rather than run into the car ahead.
         bool brake = _boxedIn && ClearAhead(CurrentLane(x)) < brakeDistance;
         var c = new DrivingCommands
@@ -159,7 +159,6 @@ public sealed class Autopilot : Behaviour
 
     float ClearAhead(int lane) => traffic?.FreeDistanceAhead(lane) ?? float.MaxValue;
 
-    static float LaneX(int lane) => (-0.75f + 0.5f * lane) * GameCore.LANE_MULT;
 }
 
 /// <summary>What the autopilot can see of the traffic.</summary>

@@ -39,13 +39,12 @@ public sealed class TrafficRadar : ITrafficView
             // Every lane the car's body overlaps, and the one it is signalling towards.
             float x = car.Transform.Position.X;
             for (int lane = 0; lane < _free.Length; lane++)
-                if (MathF.Abs(x - LaneX(lane)) < OverlapMeters) Block(lane, free);
+                if (MathF.Abs(x - GameCore.TrafficLaneX(lane)) < OverlapMeters) Block(lane, free);
             if (car.AnnouncedSide != 0) Block(car.CurrentLane + car.AnnouncedSide, free);
         }
     }
 
     const float OverlapMeters = 3.3f;
-    static float LaneX(int lane) => (-0.75f + 0.5f * lane) * GameCore.LANE_MULT;
 
     void Block(int lane, float free)
     {

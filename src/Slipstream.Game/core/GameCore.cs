@@ -47,6 +47,9 @@ public sealed class GameCore : Singleton<GameCore>
         return result;
     }
 
+    /// <summary>World x of the centre of traffic lane i (lane 0 is the leftmost).</summary>
+    public static float TrafficLaneX(int lane) => (-0.75f + 0.5f * lane) * LANE_MULT;
+
     public static float[] CalculateLanesNonPlayer()
     {
         var result = new float[LANE_COUNT];
