@@ -1,0 +1,81 @@
+using Slipstream.Engine.Core;
+using Slipstream.Game.Core;
+using Slipstream.Game.Profile;
+using Slipstream.Game.Scenes;
+using Slipstream.Game.Track;
+
+namespace Slipstream.Game.Tests.Scenes;
+
+/// <summary>The authored configuration: worlds, ambients, blocks, stages, bets and cars.</summary>
+public class WorldSetupTests
+{
+    static Configurations Build(out SceneObject templates)
+    {
+        _ = new GameTestEngine();
+        templates = new SceneObject("Templates", active: false);
+        Configurations? configs = null;
+        foreach (var _ in WorldSetup.Build(templates, c => configs = c)) { }
+        return configs!;
+    }
+
+    [Fact]
+    public void Every_world_has_its_look_and_at_least_two_complete_ambients()
+    {
+        var configs = Build(out _);
+        Assert.True(configs.worldInfo.Count >= 4);
+        Assert.Equal(0, configs.worldInfo[0].coinsNeededToUnlock);
+        Assert.All(configs.worldInfo.Skip(1), w => Assert.True(w.coinsNeededToUnlock > 0));
+        Assert.Equal(configs.worldInfo.Count, configs.worldInfo.Select(w => w.skyboxMat!.skyTop).Distinct().Count());
+
+        foreach (var world in configs.worldInfo)
+        {
+            var ambients = world.trackInfo.trackDataList;
+            Assert.True(ambients.Count >= 2, $"{world.worldName} has {ambients.Count} ambients");
+            foreach (var ambient in ambients)
+            {
+                Assert.NotNull(ambient.startBlock);
+                Assert.NotNull(ambient.endBlock);
+                var regular = ambient.blocks.Where(b => b != null && b.layers.Length > 1).ToList();
+                Assert.True(regular.Count >= 4);
+                Assert.All(regular, b => Assert.Contains(b!.layers, l => l.IsRelax));
+                // Every difficulty from the first metre on has a block to show.
+                for (int d = 0; d <= 100; d += 10)
+                    Assert.Contains(ambient.blocks, b => b != null && b.IsDifficultyInRange(Math.Max(1, d)));
+            }
+            var ids = world.trackInfo.stageConfiguration.SelectMany(s => s.ambientIdList).Distinct().Count();
+            Assert.Equal(ambients.Count, ids);
+        }
+    }
+
+    [Fact]
+    public void Bets_carry_race_lengths_in_metres_for_worlds_that_exist()
+    {
+        var configs = Build(out _);
+        Assert.True(configs.bets!.Length >= 7);
+        Assert.All(configs.bets, b =>
+        {
+            Assert.InRange(b.distance, 1000, 5000);
+            Assert.InRange(b.worldId, 0, configs.worldInfo.Count - 1);
+        });
+    }
+
+    [Fact]
+    public void The_catalogue_lists_eleven_complete_cars_with_the_first_free()
+    {
+        _ = new GameTestEngine();
+        var catalogue = CarTemplates.BuildCatalogue(new SceneObject("Templates", active: false));
+        Assert.Equal(11, catalogue.Length);
+        Assert.Equal(0, catalogue[0].cost);
+        for (int i = 0; i < catalogue.Length; i++)
+        {
+            var record = catalogue[i].car!.CustomizationData;
+            Assert.Equal((CarID)i, record.carId);
+            Assert.True(record.speed <= record.maxSpeed && record.nitroSpeed <= record.maxNitroSpeed);
+            var car = catalogue[i].car!.Owner;
+            Assert.NotNull(car.GetComponent<EndlessPlayer>());
+            Assert.NotNull(car.Find(CarTemplates.ShadowChild));
+            Assert.True(car.Find(CarTemplates.ModelChild)!.Transform.Children.Count >= 5);
+        }
+        Assert.Equal(11, catalogue.Select(c => c._name).Distinct().Count());
+    }
+}
