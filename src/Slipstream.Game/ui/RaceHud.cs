@@ -1,7 +1,9 @@
 using System.Numerics;
 using Slipstream.Engine.Core;
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Car;
 using Slipstream.Game.Core;
+using Slipstream.Game.Traffic;
 
 namespace Slipstream.Game.Ui;
 
@@ -11,7 +13,9 @@ public sealed class RaceHud : Behaviour
     static readonly Vector4 Nitro = new(0.25f, 0.75f, 1f, 1f);
     static readonly Vector4 SlowMo = new(0.75f, 0.45f, 1f, 1f);
 
-    UiText _distance = null!, _speed = null!, _clock = null!, _health = null!;
+    UiText _distance = null!, _speed = null!, _clock = null!, _health = null!, _rival = null!;
+    RivalCar? _rivalCar;
+    int _shownGap = int.MinValue;
     UiImage _nitroFill = null!, _slowFill = null!;
     int _shownDistance = -1, _shownSpeed = -1, _shownSeconds = -1, _shownHealth = -1;
 
@@ -25,9 +29,37 @@ public sealed class RaceHud : Behaviour
         hud._clock = Readout(root, "Clock", UiAnchor.Top, new Vector2(0, 30), UiTextAlign.Center);
         hud._health = Readout(root, "Health", UiAnchor.TopRight, new Vector2(-40, 30), UiTextAlign.Right);
         hud._speed = Readout(root, "Speed", UiAnchor.BottomRight, new Vector2(-40, -110), UiTextAlign.Right);
+        hud._rival = Readout(root, "Rival", UiAnchor.Top, new Vector2(0, 110), UiTextAlign.Center);
+        hud._rival.FontSize = 44f;
         hud._nitroFill = UiFactory.Bar(root, "Nitro", UiAnchor.BottomLeft, new Vector2(40, -90), new Vector2(420, 22), Nitro, cornerRadius: 11);
         hud._slowFill = UiFactory.Bar(root, "SlowMo", UiAnchor.BottomLeft, new Vector2(40, -50), new Vector2(420, 22), SlowMo, cornerRadius: 11);
         return hud;
+    }
+
+    /// <summary>In a race against the rival: the metres to the finish and how far ahead or behind the rival is.</summary>
+    void ShowRace(GamePlay gamePlay, PlayerMovement? car)
+    {
+        if (car == null || car.Owner == null) return;
+        var bets = Configurations.Instance.bets;
+        int bet = MultiModeUI.multGameMode;
+        if (bets != null && bet >= 0 && bet < bets.Length)
+        {
+            int left = Math.Max(0, bets[bet].distance - (int)car.Distance);
+            if (left != _shownSeconds) { _shownSeconds = left; using var w = _clock.Edit(); w.Append("FINISH "); w.Append(left); w.Append(" m"); }
+        }
+        if (_rivalCar == null || _rivalCar.Owner == null || !_rivalCar.Owner.ActiveInHierarchy)
+        {
+            _rivalCar = null;
+            if (Time.FrameCount % 30 == 0) _rivalCar = GameEngine.Current.Scenes.FindFirst<RivalCar>();
+            if (_rivalCar == null) return;
+        }
+        int gap = (int)(_rivalCar.Transform.Position.Z - car.Transform.Position.Z);
+        if (gap == _shownGap) return;
+        _shownGap = gap;
+        using var text = _rival.Edit();
+        text.Append("RIVAL ");
+        text.Append(Math.Abs(gap));
+        text.Append(gap >= 0 ? " m AHEAD" : " m BEHIND");
     }
 
     static UiText Readout(SceneObject root, string name, UiAnchor anchor, Vector2 position, UiTextAlign align)
@@ -50,12 +82,18 @@ public sealed class RaceHud : Behaviour
             int kmh = Math.Max(0, (int)car.SpeedKmh);
             if (kmh != _shownSpeed) { _shownSpeed = kmh; using var w = _speed.Edit(); w.Append(kmh); w.Append(" km/h"); }
         }
-        bool timed = GameCore.Instance!.gameMode == GameMode.TimeTrial;
-        int seconds = timed ? (int)MathF.Ceiling(gamePlay.GamePlayTime) : -2;
-        if (seconds != _shownSeconds)
+        var mode = GameCore.Instance!.gameMode;
+        if (mode == GameMode.Multi) ShowRace(gamePlay, car);
+        else
         {
-            _shownSeconds = seconds;
-            if (timed) _clock.SetTime(seconds); else _clock.Text = "";
+            bool timed = mode == GameMode.TimeTrial;
+            int seconds = timed ? (int)MathF.Ceiling(gamePlay.GamePlayTime) : -2;
+            if (seconds != _shownSeconds)
+            {
+                _shownSeconds = seconds;
+                if (timed) _clock.SetTime(seconds); else _clock.Text = "";
+                _rival.Text = "";
+            }
         }
         int health = gamePlay.CarHealth;
         if (health != _shownHealth)
