@@ -72,6 +72,7 @@ public static class GameScene
         RaceHud.Build(inGame);
         manager.multiModeCanvas = new SceneObject("MultiMode", ui).AddComponent<MultiModeUI>();
         PausePanel.Build(ui);
+        RunOverPanel.Build(ui);
         yield return 0.9f;
 
         var controls = new SceneObject("Controls", level);

@@ -111,4 +111,33 @@ public class GameSceneTests
         Assert.Equal(GamePlay.GameplayStates.Racing, game.GamePlay.GameState);
         Assert.True(car.Transform.Position.Z > z + 10f);
     }
+
+    [Fact]
+    public void After_a_time_trial_the_player_can_race_again()
+    {
+        using var game = new Game(new RunSetup { Mode = GameMode.TimeTrial });
+        var input = game.Test.Engine.Input;
+        input.SetKey(Key.Up, true);
+        bool finished = false;
+        game.GamePlay.RunFinished += () => finished = true;
+        for (int i = 0; i < 200 && !finished; i++) game.Seconds(1);
+        Assert.True(finished);
+        game.Seconds(3);
+        var panel = game.Test.Engine.Scenes.FindFirst<Slipstream.Game.Ui.RunOverPanel>()!;
+        Assert.True(panel.IsShown);
+
+        input.SetKey(Key.Enter, true);
+        game.Test.Frame();
+        input.SetKey(Key.Enter, false);
+        game.Seconds(5);
+        Assert.False(panel.IsShown);
+        Assert.True(game.GamePlay.GamePlayStarted);
+        Assert.Equal(GamePlay.GameplayStates.Racing, game.GamePlay.GameState);
+        var p = game.GamePlay.player!;
+        Assert.InRange(p.Distance, 20f, 400f);
+        Assert.False(p.isDead || p.isStopping);
+        Assert.Equal(GamePlay.MAX_HEALTH, game.GamePlay.CarHealth);
+        Assert.Equal(0, game.Test.Engine.ExceptionCount);
+        Assert.Empty(game.Errors);
+    }
 }
