@@ -217,5 +217,11 @@ public static class DemoScene
         title.Bold = true;
         title.OutlineWidth = 3;
         UiFactory.Text(canvas.Owner, "Subtitle", "renderer check", UiAnchor.Top, new Vector2(0, 170), new Vector2(800, 60), 40f);
+        var bar = UiFactory.Bar(canvas.Owner, "Check bar", UiAnchor.BottomLeft, new Vector2(60, -60), new Vector2(BarWidth, 40), BarColor);
+        bar.FillAmount = 0.5f;
     }
+
+    /// <summary>A half-filled bar in a colour nothing else uses, so a screenshot shows the fill.</summary>
+    public static readonly Vector4 BarColor = new(1f, 0f, 1f, 1f);
+    public const float BarWidth = 600f;
 }

@@ -42,6 +42,20 @@ public sealed class WindowScreenshotTests : IDisposable
         Assert.True(leftWarm > 500 && leftWarm > 5 * rightWarm, $"the left boxes' colour is not on the left: {leftWarm} left, {rightWarm} right");
         Assert.True(rightCool > 500 && rightCool > 5 * leftCool, $"the right boxes' colour is not on the right: {leftCool} left, {rightCool} right");
 
+        // UI: the white title over the sky, and the bar filled to half its width (1920 wide reference).
+        int white = 0, minX = int.MaxValue, maxX = -1;
+        for (int y = 0; y < image.Height; y++)
+            for (int x = 0; x < image.Width; x++)
+            {
+                var c = image[x, y];
+                if (y < image.Height / 4 && c.R > 235 && c.G > 235 && c.B > 235) white++;
+                if (c.R > 200 && c.B > 200 && c.G < 60) { minX = Math.Min(minX, x); maxX = Math.Max(maxX, x); }
+            }
+        Assert.True(white > 300, $"title text shows {white} white pixels");
+        float expected = DemoScene.BarWidth * 0.5f * image.Height / 1080f;
+        Assert.True(maxX > minX, "the bar's fill is missing");
+        Assert.InRange(maxX - minX + 1, expected * 0.85f, expected * 1.15f);
+
         // The window opened the real sound device, or went on silently without one.
         var log = File.ReadAllText(Path.Combine(_folder, "data", "slipstream.log"));
         Assert.DoesNotContain("[error]", log);
