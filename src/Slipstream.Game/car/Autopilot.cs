@@ -79,7 +79,8 @@ public sealed class Autopilot : Behaviour
         };
         c.Tilt = c.Left ? -1f : c.Right ? 1f : 0f;
 
-        if (!_nitroHeld && gamePlay.GamePlayStarted && gamePlay.NitroRatio >= 0.99f && ClearAhead(_targetLane) > 120f) _nitroHeld = true;
+        // Nitro on a clear road in endless runs; careful races keep to a speed they can steer at.
+        if (!_nitroHeld && ScoresNearMisses && gamePlay.GamePlayStarted && gamePlay.NitroRatio >= 0.99f && ClearAhead(_targetLane) > 120f) _nitroHeld = true;
         else if (_nitroHeld && gamePlay.NitroRatio <= 0.3f) _nitroHeld = false;
         c.Nitro = _nitroHeld;
         return c;
