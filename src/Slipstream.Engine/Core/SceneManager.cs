@@ -160,7 +160,35 @@ public sealed class SceneManager
     /// <summary>The first component of a type on an active object (or any object when asked).</summary>
     public T? FindFirst<T>(bool includeInactive = false) where T : class
     {
-        return FirstIn<T>(Active, includeInactive) ?? FirstIn<T>(_persistent, includeInactive);
+        return FirstIn<T>(Active, includeInactive) ?? FirstIn<T>(_persistent, includeInactive)
+            ?? (_building != null ? FirstBeingBuilt<T>(_building, includeInactive) : null);
+    }
+
+    // A scene being built is not live yet, so nothing in it is active in the hierarchy; its
+    // builder still finds what it made, by the objects' own active flags.
+    static T? FirstBeingBuilt<T>(Scene scene, bool includeInactive) where T : class
+    {
+        var roots = scene.roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var found = Search(roots[i]);
+            if (found != null) return found;
+        }
+        return null;
+
+        T? Search(SceneObject o)
+        {
+            if (!includeInactive && !o.ActiveSelf) return null;
+            var own = o.GetComponent<T>();
+            if (own != null) return own;
+            var children = o.Transform.Children;
+            for (int i = 0; i < children.Count; i++)
+            {
+                var found = Search(children[i].Owner);
+                if (found != null) return found;
+            }
+            return null;
+        }
     }
 
     static T? FirstIn<T>(Scene scene, bool includeInactive) where T : class

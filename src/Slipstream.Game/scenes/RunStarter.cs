@@ -17,7 +17,7 @@ public sealed class RunStarter : Behaviour
     {
         var core = GameCore.Instance!;
         var gamePlay = GamePlay.Instance!;
-        // The spawner reads the managers, which can be looked up only once the scene runs.
+        // The spawner reads the run settings of the managers, which they set up when they are created.
         if (gamePlay.spawnManager != null) TrafficSetup.ConfigureSpawner(gamePlay.spawnManager);
         var configs = Configurations.Instance;
         int world = setup.World;

@@ -31,4 +31,24 @@ public class SingletonTests
         Assert.Null(Manager.Instance);
         Assert.Contains("already destroyed on application quit", capture.Texts.Single());
     }
+
+    [Fact]
+    public void A_scene_being_built_finds_the_manager_it_made_instead_of_creating_another()
+    {
+        var test = new GameTestEngine();
+        Manager? made = null, found = null;
+        test.Engine.Scenes.Register("level", () => Build());
+        test.Engine.Scenes.Load("level");
+
+        Assert.NotNull(made);
+        Assert.Same(made, found);
+        Assert.Same(made, Manager.Instance);
+
+        IEnumerable<float> Build()
+        {
+            made = new SceneObject("Level").AddComponent<Manager>();
+            yield return 0.5f;
+            found = Manager.Instance;
+        }
+    }
 }
