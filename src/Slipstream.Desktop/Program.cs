@@ -17,12 +17,6 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        if (StartScene.Unsupported(options) is string refusal)
-        {
-            Console.Error.WriteLine("Slipstream: " + refusal);
-            Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
-        }
         try
         {
             return options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options);

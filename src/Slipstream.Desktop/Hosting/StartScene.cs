@@ -7,9 +7,6 @@ namespace Slipstream.Desktop.Hosting;
 /// <summary>Chooses and loads what the executable starts on: the game, the benchmark or the renderer demo.</summary>
 public static class StartScene
 {
-    /// <summary>Options the game cannot serve yet, with the reason; null when all is well.</summary>
-    public static string? Unsupported(Options options) => null;
-
     public static void Load(GameEngine engine, Options options, int seed)
     {
         if (options.Benchmark) { BenchmarkScene.Build(engine); return; }

@@ -33,7 +33,6 @@ public sealed class Autopilot : Behaviour
     bool _boxedIn;
 
     public int TargetLane => _targetLane;
-    public int Continues { get; private set; }
 
     protected override void OnStart()
     {
@@ -54,7 +53,6 @@ public sealed class Autopilot : Behaviour
         _continueAt = -1f;
         var page = UIManager.HasInstance ? UIManager.Instance!.inGamePage : null;
         if (_gamePlay == null || page == null || !_gamePlay.canRessurect) return;
-        Continues++;
         page.RessurectPlayer();
     }
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Slipstream.Engine.Core;
 using Slipstream.Engine.Input;
 using Slipstream.Engine.Ui;
@@ -17,13 +16,7 @@ public sealed class PausePanel : Behaviour
     {
         var canvas = UiFactory.Canvas("Pause", 50, parent);
         var pause = canvas.Owner.AddComponent<PausePanel>();
-        var panel = new SceneObject("Panel", canvas.Owner, active: false);
-        UiFactory.FillRect(panel, "Fill");
-        UiFactory.Dimmer(panel);
-        var title = UiFactory.Text(panel, "Title", "PAUSED", UiAnchor.Center, new Vector2(0, -60), new Vector2(900, 160), 120f);
-        title.Bold = true;
-        UiFactory.Text(panel, "Hint", "Esc / Start: resume      Q: quit", UiAnchor.Center, new Vector2(0, 70), new Vector2(1200, 70), 44f);
-        pause._panel = panel;
+        pause._panel = OverlayPanel.Build(canvas.Owner, "PAUSED", "Esc / Start: resume      Q: quit", out _);
         return pause;
     }
 

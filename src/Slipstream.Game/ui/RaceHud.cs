@@ -15,7 +15,7 @@ public sealed class RaceHud : Behaviour
 
     UiText _distance = null!, _speed = null!, _clock = null!, _health = null!, _rival = null!;
     RivalCar? _rivalCar;
-    int _shownGap = int.MinValue;
+    int _shownGap = int.MinValue, _shownMetresLeft = -1;
     UiImage _nitroFill = null!, _slowFill = null!;
     int _shownDistance = -1, _shownSpeed = -1, _shownSeconds = -1, _shownHealth = -1;
 
@@ -45,7 +45,7 @@ public sealed class RaceHud : Behaviour
         if (bets != null && bet >= 0 && bet < bets.Length)
         {
             int left = Math.Max(0, bets[bet].distance - (int)car.Distance);
-            if (left != _shownSeconds) { _shownSeconds = left; using var w = _clock.Edit(); w.Append("FINISH "); w.Append(left); w.Append(" m"); }
+            if (left != _shownMetresLeft) { _shownMetresLeft = left; using var w = _clock.Edit(); w.Append("FINISH "); w.Append(left); w.Append(" m"); }
         }
         if (_rivalCar == null || _rivalCar.Owner == null || !_rivalCar.Owner.ActiveInHierarchy)
         {

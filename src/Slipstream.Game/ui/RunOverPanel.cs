@@ -1,4 +1,3 @@
-using System.Numerics;
 using Slipstream.Engine.Core;
 using Slipstream.Engine.Input;
 using Slipstream.Engine.Ui;
@@ -25,13 +24,7 @@ public sealed class RunOverPanel : Behaviour
     {
         var canvas = UiFactory.Canvas("Run over", 40, parent);
         var over = canvas.Owner.AddComponent<RunOverPanel>();
-        var panel = new SceneObject("Panel", canvas.Owner, active: false);
-        UiFactory.FillRect(panel, "Fill");
-        UiFactory.Dimmer(panel);
-        var title = UiFactory.Text(panel, "Title", "RUN OVER", UiAnchor.Center, new Vector2(0, -60), new Vector2(1100, 160), 110f);
-        title.Bold = true;
-        over._hint = UiFactory.Text(panel, "Hint", "", UiAnchor.Center, new Vector2(0, 70), new Vector2(1500, 70), 44f);
-        over._panel = panel;
+        over._panel = OverlayPanel.Build(canvas.Owner, "RUN OVER", "", out over._hint);
         return over;
     }
 
