@@ -33,6 +33,9 @@ public sealed class Session
         Engine = new GameEngine(clock);
         _startReal = clock.Now;
         _errorsAtStart = Log.ErrorCount;
+        // Nobody watches a headless loading bar: build scenes in one frame, so a seeded run plays
+        // the same however busy the machine is.
+        if (options.Headless) Engine.Scenes.LoadSliceSeconds = double.PositiveInfinity;
         StartScene.Load(Engine, options, seed);
     }
 

@@ -34,7 +34,7 @@ public static class TrafficSetup
     const int TRAFFIC_CARS = 36;
     const int MIN_COPIES_PER_CAR = 4;
     const int COINS = 45;
-    const int COIN_EFFECTS = 14;
+    const int COIN_EFFECTS = 24;
     const int CHECKPOINTS = 3;
     const int TIME_SHEETS = 4;
     const int SMOKES = 8;
