@@ -16,6 +16,8 @@ public sealed class Autopilot : Behaviour
     public float maxSecondsInLane = 7f;
     /// <summary>Closer than this (m) to the car ahead with nowhere to go, it brakes.</summary>
     public float brakeDistance = 90f;
+    /// <summary>Closer than this (m, centre to centre) to the car ahead it always lifts off, whatever the plan.</summary>
+    public float followDistance = 18f;
     /// <summary>How close (m, centre to centre) it follows a car before passing, when the next lane is clear.</summary>
     public float draftDistance = 14f;
 
@@ -67,7 +69,8 @@ public sealed class Autopilot : Behaviour
 
         float targetX = GameCore.TrafficLaneX(_targetLane);
         // Boxed in: ease off rather than run into the car ahead.
-        bool brake = _boxedIn && ClearAhead(CurrentLane(x)) < brakeDistance;
+        float ahead = ClearAhead(CurrentLane(x));
+        bool brake = (_boxedIn && ahead < brakeDistance) || ahead < followDistance;
         var c = new DrivingCommands
         {
             Throttle = !brake,
@@ -96,7 +99,7 @@ public sealed class Autopilot : Behaviour
         {
             // The faster the car, the earlier it must leave a lane with traffic ahead.
             float needed = traffic.DangerDistance + (ScoresNearMisses ? 2f : 3f) * MathF.Max(0f, car.Speed);
-            bool danger = ClearAhead(_targetLane) < needed;
+            bool danger = Reach(_targetLane) < needed;
             {
                 // Head for the clearest lane that can be reached through gaps, one lane at a time;
                 // without danger only for a much clearer lane, so it does not wander.
@@ -109,7 +112,7 @@ public sealed class Autopilot : Behaviour
                     if (score > bestScore) { best = lane; bestScore = score; }
                 }
                 int toward = best == current ? current : current + Math.Sign(best - current);
-                _boxedIn = best == current && ClearAhead(current) < needed;
+                _boxedIn = best == current && Reach(current) < needed;
                 // With a clear lane beside, first close in on the car ahead: its slipstream scores.
                 bool drafting = ScoresNearMisses && toward != current && ClearAhead(toward) >= 70f && ClearAhead(current) > draftDistance;
                 if (toward != _targetLane && !drafting) { SetLane(toward); return; }
@@ -120,7 +123,7 @@ public sealed class Autopilot : Behaviour
         int step = GameRandom.Range(0, 2) == 0 ? -1 : 1;
         int next = Math.Clamp(current + step, lowest, highest);
         if (next == current) next = Math.Clamp(current - step, lowest, highest);
-        if (traffic == null || ClearAhead(next) >= MathF.Min(ClearAhead(current), traffic.DangerDistance * 3f)) SetLane(next);
+        if (traffic == null || Reach(next) >= MathF.Min(Reach(current), traffic.DangerDistance * 3f)) SetLane(next);
         else _laneTimer = minSecondsInLane;
     }
 
@@ -141,8 +144,8 @@ public sealed class Autopilot : Behaviour
     /// </summary>
     float Score(int lane, int current)
     {
-        float escape = MathF.Max(ClearAhead(lane - 1), ClearAhead(lane + 1));
-        return ClearAhead(lane) - 10f * Math.Abs(lane - current) + 0.35f * escape;
+        float escape = MathF.Max(Reach(lane - 1), Reach(lane + 1));
+        return Reach(lane) - 10f * Math.Abs(lane - current) + 0.35f * escape;
     }
 
     // Races against the clock or a rival are driven carefully; endless runs hunt near misses.
@@ -157,6 +160,7 @@ public sealed class Autopilot : Behaviour
     static int CurrentLane(float x) => Math.Clamp((int)MathF.Round((x / GameCore.LANE_MULT + 0.75f) / 0.5f), 0, GameCore.LANE_COUNT - 1);
 
     float ClearAhead(int lane) => traffic?.FreeDistanceAhead(lane) ?? float.MaxValue;
+    float Reach(int lane) => traffic?.ReachAhead(lane) ?? float.MaxValue;
 
 }
 
@@ -167,4 +171,6 @@ public interface ITrafficView
     float DangerDistance { get; }
     /// <summary>The free road (m) ahead of the player in a traffic lane.</summary>
     float FreeDistanceAhead(int lane);
+    /// <summary>How far (m) the player can drive in a lane before it catches the car ahead, at the speeds of now.</summary>
+    float ReachAhead(int lane);
 }

@@ -15,6 +15,8 @@ namespace Slipstream.Game.Scenes;
 public static class CarTemplates
 {
     public const float CarMass = 1200f;
+    /// <summary>Air and rolling resistance: off the throttle the car slows, gently at traffic speeds.</summary>
+    public const float CarDrag = 0.06f;
     public const string ShadowChild = "veh_shadow";
     public const string ModelChild = "Model";
 
@@ -40,6 +42,7 @@ public static class CarTemplates
 
         var body = car.AddComponent<RigidBody>();
         body.Mass = CarMass;
+        body.Drag = CarDrag;
         body.UseGravity = false;
         var collider = car.AddComponent<BoxCollider>();
         collider.Size = new Vector3(model.Size.X, model.Size.Y, model.Size.Z);

@@ -50,4 +50,37 @@ public class AutopilotTests
         Assert.True(c.Right);
         Assert.True(c.Throttle);
     }
+
+    [Fact]
+    public void The_reach_of_a_lane_counts_the_closing_speed_not_only_the_gap()
+    {
+        var (f, _, radar) = Setup();
+        using var _ = f;
+        var slow = f.Spawn(lane: 2, ahead: 40f);
+        var fast = f.Spawn(lane: 0, ahead: 40f);
+        f.Frame();
+        f.Run.SetSpeed(40f);
+        slow.OpponentBody!.Velocity = new Vector3(0f, 0f, 20f);
+        fast.OpponentBody!.Velocity = new Vector3(0f, 0f, 60f);
+        f.Frame();
+        // Closing at about 20 m/s from 40 m: the player drives about twice the gap before contact.
+        Assert.InRange(radar.ReachAhead(2), 60f, 100f);
+        Assert.True(radar.ReachAhead(0) >= 399f);
+        Assert.InRange(radar.FreeDistanceAhead(0), 35f, 42f);
+    }
+
+    [Fact]
+    public void Close_behind_a_car_it_lifts_off_even_when_the_car_pulls_away()
+    {
+        var (f, pilot, _) = Setup();
+        using var _ = f;
+        var ahead = f.Spawn(lane: 2, ahead: 12f);
+        f.Frame();
+        f.Run.SetSpeed(30f);
+        ahead.OpponentBody!.Velocity = new Vector3(0f, 0f, 40f);
+        f.Frame();
+        var c = pilot.Decide(f.Run.Car);
+        Assert.True(c.Brake);
+        Assert.False(c.Throttle);
+    }
 }
