@@ -80,8 +80,9 @@ public sealed partial class RivalCar : Behaviour
         startPosition = rb?.Position ?? Transform.Position;
     }
 
-    // The first activation places the rival in its lane before it first moves.
-    protected override void OnStart() => OnReset();
+    // The first activation places the rival in its lane before it first moves. Like every later race
+    // it starts from rest and is pulled up to the player's speed, so the first race gives no head start.
+    protected override void OnStart() => Place(0f);
 
     /// <summary>Saves the template's acceleration and top speed, then starts at full speed.</summary>
     public void Initialize(bool updateGameplay)
@@ -112,7 +113,9 @@ public sealed partial class RivalCar : Behaviour
     }
 
     /// <summary>Places the rival in its lane at its top speed.</summary>
-    public void OnReset()
+    public void OnReset() => Place(currentMaxSpeed);
+
+    void Place(float speedKmh)
     {
         float scale = GameCore.Instance?.CurrScaleValue ?? 1f;
         Transform.LocalScale = new Vector3(scale);
@@ -120,8 +123,8 @@ public sealed partial class RivalCar : Behaviour
         {
             var p = rb.Position;
             float x = Lanes[_currentLane] * GameCore.LANE_MULT + GameRandom.Range(0f, 0.75f);
-            rb.Position = new Vector3(x, p.Y, p.Z + currentMaxSpeed * KMH_TO_MS * Time.FixedDeltaTime);
-            rb.Velocity = new Vector3(0f, 0f, currentMaxSpeed * KMH_TO_MS);
+            rb.Position = new Vector3(x, p.Y, p.Z + speedKmh * KMH_TO_MS * Time.FixedDeltaTime);
+            rb.Velocity = new Vector3(0f, 0f, speedKmh * KMH_TO_MS);
             rb.UseGravity = false;
             rb.Constraints = BodyConstraints.FreezePositionY | BodyConstraints.FreezeRotation;
         }

@@ -73,12 +73,13 @@ public class RivalCarTests
     }
 
     [Fact]
-    public void The_first_race_starts_at_full_speed_then_the_rival_matches_the_players_speed()
+    public void The_first_race_starts_from_rest_like_later_ones_then_the_rival_matches_the_players_speed()
     {
         using var f = new RivalFixture();
         f.StartRace(2);
         f.Road.Frame();
-        Assert.InRange(f.Rival.RivalBody!.Velocity.Z, RivalCar.START_SPEED * Kmh - 1f, RivalCar.START_SPEED * Kmh + 4f);
+        // No head start at the 380 km/h that setup leaves as the top speed.
+        Assert.InRange(f.Rival.RivalBody!.Velocity.Z, 0f, 10f);
 
         for (int i = 0; i < 400; i++)
         {
@@ -112,7 +113,11 @@ public class RivalCarTests
     {
         using var f = new RivalFixture();
         f.StartRace(0);
-        f.Road.Frames(2);
+        for (int i = 0; i < 60; i++)
+        {
+            f.Road.Run.SetSpeed(30f);
+            f.Road.Frame();
+        }
         float previous = f.Rival.RivalBody!.Velocity.Z;
         for (int i = 0; i < 100; i++)
         {
