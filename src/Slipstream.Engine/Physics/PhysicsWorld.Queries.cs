@@ -23,7 +23,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _dynamics.Count; i++)
         {
             var c = _dynamics[i];
-            if (c.shapeDirty || c.transform!.ChangeStamp != c.stamp) Recompute(c);
+            RecomputeIfChanged(c);
             visitor.Visit(c);
         }
         _grid.Raycast(origin, direction, maxDistance, ++_queryMark, ref visitor);
@@ -53,7 +53,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _dynamics.Count; i++)
         {
             var c = _dynamics[i];
-            if (c.shapeDirty || c.transform!.ChangeStamp != c.stamp) Recompute(c);
+            RecomputeIfChanged(c);
             if (c.bounds.Intersects(bounds) && Accepts(c, layerMask, includeTriggers) && OrientedBox.Overlap(query, c.box, 0, out _, out _))
                 results.Add(c);
         }

@@ -190,20 +190,20 @@ public sealed partial class PhysicsWorld
         c.shapeDirty = false;
     }
 
+    static void RecomputeIfChanged(Collider c)
+    {
+        if (c.shapeDirty || c.transform!.ChangeStamp != c.stamp) Recompute(c);
+    }
+
     /// <summary>Colliders of bodies: still under the same body? then their boxes follow the transforms.</summary>
     void RefreshDynamics()
     {
         for (int i = _dynamics.Count - 1; i >= 0; i--)
         {
             var c = _dynamics[i];
+            RecomputeIfChanged(c);
             var body = FindBody(c);
-            if (!ReferenceEquals(body, c.body))
-            {
-                if (c.shapeDirty || c.transform!.ChangeStamp != c.stamp) Recompute(c);
-                Refile(c, body);
-                continue;
-            }
-            if (c.shapeDirty || c.transform!.ChangeStamp != c.stamp) Recompute(c);
+            if (!ReferenceEquals(body, c.body)) Refile(c, body);
         }
         SortDynamicsAlongZ();
     }
