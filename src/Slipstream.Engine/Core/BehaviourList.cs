@@ -10,8 +10,6 @@ internal sealed class BehaviourList
 
     public BehaviourList(int slot) { _slot = slot; }
 
-    public int Count => _count - _holes;
-
     public void Add(Behaviour b)
     {
         if (b.slots[_slot] >= 0) return;

@@ -9,8 +9,6 @@ internal sealed class BehaviourRegistry
     readonly List<Behaviour> _pendingStarts = new();
     readonly List<Behaviour> _appListeners = new();
 
-    public int UpdateCount => _update.Count;
-
     public void Enabled(Behaviour b)
     {
         if (b.started) Register(b);

@@ -10,8 +10,6 @@ internal sealed class CoroutineScheduler
 
     public CoroutineScheduler(EngineTime time) { _time = time; }
 
-    public int Count => _running.Count + _endOfFrame.Count;
-
     public void Start(Coroutine coroutine)
     {
         coroutine.Advance(_time);

@@ -32,16 +32,14 @@ public sealed class SceneManager
     public double LoadSliceSeconds { get; set; } = 0.008;
 
     public void Register(string name, Func<IEnumerable<float>> builder) => _builders[name] = builder;
-    public bool IsRegistered(string name) => _builders.ContainsKey(name);
 
     /// <summary>Builds and shows a scene now.</summary>
     public void Load(string name)
     {
-        var operation = LoadAsync(name);
+        LoadAsync(name);
         if (_loading == null) return;
         while (!_loading.Built) Step(double.MaxValue);
         Activate();
-        _ = operation;
     }
 
     public SceneLoadOperation LoadAsync(string name)
@@ -206,11 +204,5 @@ public sealed class SceneManager
     {
         foreach (var root in Active.roots) root.GetComponentsInChildren(results, includeInactive);
         foreach (var root in _persistent.roots) root.GetComponentsInChildren(results, includeInactive);
-    }
-
-    internal IEnumerable<SceneObject> AllRoots()
-    {
-        foreach (var r in Active.roots) yield return r;
-        foreach (var r in _persistent.roots) yield return r;
     }
 }

@@ -166,7 +166,7 @@ public sealed class SceneObject : EngineObject
 
     public static T Copy<T>(T templateComponent, SceneObject? parent = null) where T : Component
     {
-        var copy = TemplateCopier.Copy(templateComponent.Owner, parent, out var map);
+        TemplateCopier.Copy(templateComponent.Owner, parent, out var map);
         return (T)map[templateComponent];
     }
 

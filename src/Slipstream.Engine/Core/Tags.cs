@@ -32,8 +32,6 @@ public static class Layers
         return -1;
     }
 
-    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? Names[layer] ?? "" : "";
-
     public static int Mask(params string[] names)
     {
         int mask = 0;

@@ -152,13 +152,6 @@ public sealed class Transform
 
     public int SiblingIndex => Parent == null ? Owner.Scene?.RootIndexOf(Owner) ?? 0 : Parent._children.IndexOf(this);
 
-    public void SetSiblingIndex(int index)
-    {
-        if (Parent == null) return;
-        Parent._children.Remove(this);
-        Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
-    }
-
     /// <summary>Finds a descendant by a slash-separated path of names ("Body/Wheel FL").</summary>
     public Transform? Find(string path)
     {
@@ -172,12 +165,6 @@ public sealed class Transform
             current = next;
         }
         return current;
-    }
-
-    public bool IsChildOf(Transform other)
-    {
-        for (var t = this; t != null; t = t.Parent) if (t == other) return true;
-        return false;
     }
 
     void MarkDirty()

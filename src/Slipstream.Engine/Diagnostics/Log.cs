@@ -51,11 +51,6 @@ public static class Log
         lock (Gate) { _file?.Dispose(); _file = null; }
     }
 
-    public static void ResetCounters()
-    {
-        lock (Gate) { ErrorCount = 0; WarningCount = 0; }
-    }
-
     /// <summary>Collects every line written until disposed.</summary>
     public static LogCapture Capture()
     {

@@ -34,8 +34,6 @@ internal sealed class ContactEvents
     int _count;
     int _next;
 
-    public int Pending => _count - _next;
-
     /// <summary>Queues an event; returns its place for <see cref="SetImpulse"/>.</summary>
     public int Add(in ContactEvent e)
     {

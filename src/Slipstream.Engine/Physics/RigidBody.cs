@@ -69,8 +69,6 @@ public sealed class RigidBody : Behaviour
         set => Transform.Rotation = value;
     }
 
-    public bool IsDynamic => !IsKinematic;
-
     /// <summary>Adds a force, acceleration, impulse or velocity change; it acts at the next physics step.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {

@@ -34,9 +34,6 @@ internal sealed class StaticGrid
     int _cellCount;
     int _minX = int.MaxValue, _maxX = int.MinValue, _minZ = int.MaxValue, _maxZ = int.MinValue;
 
-    /// <summary>Cells holding at least one collider.</summary>
-    public int CellCount => _cellIndex.Count;
-
     static int CellOf(float coordinate) => (int)MathF.Floor(Math.Clamp(coordinate * InverseCell, -1e9f, 1e9f));
     static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 

@@ -30,7 +30,5 @@ public readonly struct AxisAlignedBox
 
     public AxisAlignedBox Expanded(float margin) => new(Min - new Vector3(margin), Max + new Vector3(margin));
 
-    public AxisAlignedBox Shifted(Vector3 offset) => new(Min + offset, Max + offset);
-
     public override string ToString() => $"[{Min} .. {Max}]";
 }
