@@ -36,9 +36,9 @@ public sealed class SceneManager
     /// <summary>Builds and shows a scene now.</summary>
     public void Load(string name)
     {
-        LoadAsync(name);
-        if (_loading == null) return;
-        while (!_loading.Built) Step(double.MaxValue);
+        // An unknown name fails at once; a load already under way is not finished for it.
+        if (LoadAsync(name).IsDone) return;
+        while (!_loading!.Built) Step(double.MaxValue);
         Activate();
     }
 
