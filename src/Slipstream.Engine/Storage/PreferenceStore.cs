@@ -6,7 +6,7 @@ namespace Slipstream.Engine.Storage;
 /// <summary>
 /// Integers, floats and texts under text keys, kept in one JSON file written atomically
 /// (temporary file, flush, rename, previous copy kept as .bak). A damaged file is moved
-/// aside, logged, and the store starts empty.
+/// aside and logged; the store then starts from the previous copy, or empty without one.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -141,29 +141,27 @@ public sealed class PreferenceStore
     void Load()
     {
         if (_path == null) return;
+        string backup = _path + ".bak";
         if (!File.Exists(_path))
         {
-            if (File.Exists(_path + ".bak")) RestoreFrom(_path + ".bak");
+            if (File.Exists(backup)) RestoreFrom(backup);
             return;
         }
-        if (!TryRead(_path))
-        {
-            string aside = _path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
-            try { File.Move(_path, aside, overwrite: true); } catch (IOException) { }
-            Log.Error("Preferences file was damaged and was kept as " + aside + "; starting from defaults");
-            _ints.Clear(); _floats.Clear(); _texts.Clear();
-            _dirty = false;
-        }
+        if (TryRead(_path)) return;
+        string aside = _path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
+        try { File.Move(_path, aside, overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        bool hasBackup = File.Exists(backup);
+        Log.Error("Preferences file was damaged and was kept as " + aside + (hasBackup ? "" : "; starting from defaults"));
+        if (hasBackup) RestoreFrom(backup);
     }
 
+    /// <summary>Reads the previous copy; on failure the store stays empty (the failed read cleared it).</summary>
     void RestoreFrom(string backup)
     {
-        if (TryRead(backup))
-        {
-            Log.Warning("Preferences restored from " + backup);
-            _dirty = true;
-        }
-        else { _ints.Clear(); _floats.Clear(); _texts.Clear(); }
+        if (!TryRead(backup)) return;
+        Log.Warning("Preferences restored from " + backup);
+        _dirty = true;
     }
 
     bool TryRead(string path)

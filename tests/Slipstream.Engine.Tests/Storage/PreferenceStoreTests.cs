@@ -58,6 +58,26 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_file_with_a_backup_is_kept_aside_and_the_backup_read()
+    {
+        var store = new PreferenceStore(_dir);
+        store.SetInt("coins", 700);
+        store.Save();
+        store.SetInt("coins", 800);
+        store.Save();
+        File.WriteAllText(FilePath, "{ \"ints\": ");
+        using var capture = Log.Capture();
+
+        var reloaded = new PreferenceStore(_dir);
+
+        Assert.Equal(700, reloaded.GetInt("coins"));
+        Assert.Single(capture.Errors);
+        Assert.Single(Directory.GetFiles(_dir, PreferenceStore.FileName + ".damaged-*"));
+        Assert.True(reloaded.Save());
+        Assert.Equal(700, new PreferenceStore(_dir).GetInt("coins"));
+    }
+
+    [Fact]
     public void A_missing_file_with_a_backup_is_restored_from_it()
     {
         var store = new PreferenceStore(_dir);
