@@ -104,23 +104,10 @@ public class CollisionTests
     public void A_car_driven_into_a_queue_pushes_it_along_without_passing_through(float direction)
     {
         var f = new PhysicsFixture();
-        var queue = new List<RigidBody>();
-        for (int i = 0; i < 6; i++) queue.Add(BodyBox(new Vector3(0, 0, direction * (6 + i * 1.5f)), Vector3.One, mass: 1, name: "Queued"));
-        var car = BodyBox(Vector3.Zero, Vector3.One, mass: 2, name: "Car");
+        var queue = Queue(6, direction, first: 6, spacing: 1.5f);
+        var car = DriveInto(f, direction, steps: 150);
 
-        for (int i = 0; i < 150; i++)
-        {
-            car.Velocity = new Vector3(0, 0, direction * 15);
-            f.Steps(1);
-        }
-
-        float previous = car.Position.Z * direction;
-        foreach (var body in queue)
-        {
-            float z = body.Position.Z * direction;
-            Assert.True(z - previous >= 0.9f, $"overlap: {previous} then {z}");
-            previous = z;
-        }
+        AssertInOrder(car, queue, direction, minimumGap: 0.9f);
         Assert.Equal(15f, queue[^1].Velocity.Z * direction, 1);
     }
 
@@ -130,26 +117,45 @@ public class CollisionTests
     public void A_queue_squeezed_against_a_wall_keeps_its_order(float direction)
     {
         var f = new PhysicsFixture();
-        var queue = new List<RigidBody>();
-        for (int i = 0; i < 5; i++) queue.Add(BodyBox(new Vector3(0, 0, direction * (3 + i * 1.2f)), Vector3.One, mass: 1, name: "Queued"));
+        var queue = Queue(5, direction, first: 3, spacing: 1.2f);
         StaticBox(new Vector3(0, 0, direction * 10), new Vector3(4, 4, 1));
-        var car = BodyBox(Vector3.Zero, Vector3.One, mass: 2, name: "Car");
+        var car = DriveInto(f, direction, steps: 100);
 
-        for (int i = 0; i < 100; i++)
+        // Pressed hard, the boxes may sink a little into each other but never pass.
+        float last = AssertInOrder(car, queue, direction, minimumGap: 0.5f);
+        Assert.True(last <= 9.5f, $"through the wall: {last}");
+    }
+
+    static List<RigidBody> Queue(int count, float direction, float first, float spacing)
+    {
+        var queue = new List<RigidBody>();
+        for (int i = 0; i < count; i++) queue.Add(BodyBox(new Vector3(0, 0, direction * (first + i * spacing)), Vector3.One, mass: 1, name: "Queued"));
+        return queue;
+    }
+
+    /// <summary>A car held at 15 m/s along the direction for the given steps.</summary>
+    static RigidBody DriveInto(PhysicsFixture f, float direction, int steps)
+    {
+        var car = BodyBox(Vector3.Zero, Vector3.One, mass: 2, name: "Car");
+        for (int i = 0; i < steps; i++)
         {
             car.Velocity = new Vector3(0, 0, direction * 15);
             f.Steps(1);
         }
+        return car;
+    }
 
+    /// <summary>Each box lies at least the gap further along than the one behind; returns the last one's place.</summary>
+    static float AssertInOrder(RigidBody car, List<RigidBody> queue, float direction, float minimumGap)
+    {
         float previous = car.Position.Z * direction;
         foreach (var body in queue)
         {
             float z = body.Position.Z * direction;
-            // Pressed hard, the boxes may sink a little into each other but never pass.
-            Assert.True(z - previous >= 0.5f, $"overlap: {previous} then {z}");
+            Assert.True(z - previous >= minimumGap, $"overlap: {previous} then {z}");
             previous = z;
         }
-        Assert.True(previous <= 9.5f, $"through the wall: {previous}");
+        return previous;
     }
 
     [Theory]

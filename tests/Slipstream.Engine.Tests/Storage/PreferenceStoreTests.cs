@@ -26,7 +26,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(1300, reloaded.GetInt("coins"));
         Assert.True(float.IsNaN(reloaded.GetFloat("volume")));
         Assert.Equal("ça | \"quoted\"", reloaded.GetString("name"));
-        Assert.Equal(1200, new PreferenceStore(Path.Combine(_dir, "bak")) is var _ ? ReadBackup() : 0);
+        Assert.Equal(1200, ReadBackup());
         Assert.False(File.Exists(FilePath + ".tmp"));
 
         int ReadBackup()
