@@ -55,10 +55,10 @@ internal static class BehaviourCallbacks
     static Callback Compute(Type type)
     {
         var result = Callback.None;
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        var methods = type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
         foreach (var (name, flag) in Table)
         {
-            foreach (var method in type.GetMethods(flags))
+            foreach (var method in methods)
             {
                 if (method.Name != name || method.GetBaseDefinition().DeclaringType != typeof(Behaviour)) continue;
                 if (method.DeclaringType != typeof(Behaviour)) result |= flag;
