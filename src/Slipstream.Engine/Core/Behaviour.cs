@@ -102,30 +102,28 @@ public abstract class Behaviour : Component
     {
         bool shouldRun = _enabled && created && !destroyed && Owner.ActiveInHierarchy;
         if (shouldRun == running) return;
-        running = shouldRun;
-        var engine = GameEngine.Current;
-        if (shouldRun)
+        if (!shouldRun)
         {
-            engine.Behaviours.Enabled(this);
-            if (Has(Callback.Enable)) { try { OnEnable(); } catch (Exception e) { GameEngine.Report(e, this); } }
+            StopRunning();
+            return;
         }
-        else
-        {
-            engine.Behaviours.Disabled(this);
-            if (Has(Callback.Disable)) { try { OnDisable(); } catch (Exception e) { GameEngine.Report(e, this); } }
-        }
+        running = true;
+        GameEngine.Current.Behaviours.Enabled(this);
+        if (Has(Callback.Enable)) { try { OnEnable(); } catch (Exception e) { GameEngine.Report(e, this); } }
+    }
+
+    void StopRunning()
+    {
+        running = false;
+        GameEngine.Current.Behaviours.Disabled(this);
+        if (Has(Callback.Disable)) { try { OnDisable(); } catch (Exception e) { GameEngine.Report(e, this); } }
     }
 
     internal override void DestroyNow()
     {
         if (destroyed) return;
         StopAllCoroutines();
-        if (running)
-        {
-            running = false;
-            GameEngine.Current.Behaviours.Disabled(this);
-            if (Has(Callback.Disable)) { try { OnDisable(); } catch (Exception e) { GameEngine.Report(e, this); } }
-        }
+        if (running) StopRunning();
         if (created && Has(Callback.Destroy)) Guard(OnDestroy);
         destroyed = true;
     }
