@@ -12,6 +12,10 @@ public sealed class PreferenceStore
 {
     public const string FileName = "preferences.json";
 
+    // Characters a number takes against the capacity.
+    const int IntSize = 12;
+    const int FloatSize = 16;
+
     readonly Dictionary<string, int> _ints = new();
     readonly Dictionary<string, float> _floats = new();
     readonly Dictionary<string, string> _texts = new();
@@ -42,7 +46,7 @@ public sealed class PreferenceStore
 
     public bool SetInt(string key, int value)
     {
-        if (!Admit(key, 12)) return false;
+        if (!Admit(key, IntSize)) return false;
         Forget(key);
         _ints[key] = value;
         _dirty = true;
@@ -51,7 +55,7 @@ public sealed class PreferenceStore
 
     public bool SetFloat(string key, float value)
     {
-        if (!Admit(key, 16)) return false;
+        if (!Admit(key, FloatSize)) return false;
         Forget(key);
         _floats[key] = value;
         _dirty = true;
@@ -104,19 +108,27 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>Whether the store stays within capacity once the key holds a value of this size (its old value gone).</summary>
     bool Admit(string key, int valueSize)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return UsedSize() + key.Length + valueSize <= Capacity;
+        return UsedSize() - SizeOf(key) + key.Length + valueSize <= Capacity;
     }
 
     long UsedSize()
     {
         long size = 0;
-        foreach (var pair in _ints) size += pair.Key.Length + 12;
-        foreach (var pair in _floats) size += pair.Key.Length + 16;
+        foreach (var pair in _ints) size += pair.Key.Length + IntSize;
+        foreach (var pair in _floats) size += pair.Key.Length + FloatSize;
         foreach (var pair in _texts) size += pair.Key.Length + pair.Value.Length;
         return size;
+    }
+
+    long SizeOf(string key)
+    {
+        if (_ints.ContainsKey(key)) return key.Length + IntSize;
+        if (_floats.ContainsKey(key)) return key.Length + FloatSize;
+        return _texts.TryGetValue(key, out var text) ? key.Length + text.Length : 0;
     }
 
     bool Forget(string key) => _ints.Remove(key) | _floats.Remove(key) | _texts.Remove(key);

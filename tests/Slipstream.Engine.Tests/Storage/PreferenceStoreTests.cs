@@ -99,6 +99,10 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal("text", store.GetString("k"));
         Assert.False(store.SetString("big", new string('x', 100)));
         Assert.False(store.HasKey("big"));
+        // Replacing a value counts only what is stored afterwards.
+        Assert.True(store.SetString("k", new string('y', 30)));
+        Assert.True(store.SetString("k", new string('z', 30)));
+        Assert.Equal(new string('z', 30), store.GetString("k"));
         store.DeleteKey("k");
         Assert.False(store.HasKey("k"));
     }
