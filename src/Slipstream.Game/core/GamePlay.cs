@@ -485,11 +485,7 @@ public sealed class GamePlay : Singleton<GamePlay>
     public void ActivateNitroBooster()
     {
         SoundManager.Instance?.Click();
-        if (!GamePlayStarted)
-        {
-            GamePlayStarted = true;
-            wasGamePlayStarted = false;
-        }
+        ExtendGameplay();
         player?.OnNitroActive(true);
     }
 
