@@ -237,7 +237,7 @@ public sealed class GamePlay : Singleton<GamePlay>
     {
         if (!preload) GameCore.Instance!.CreateWorld(envLoadedId);
         yield return Wait.EndOfFrame;
-        EnvironmentSceneGo = FindByName(GameCore.GAME_WORLD_PREFIX + envLoadedId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        EnvironmentSceneGo = FindByName(GameCore.WorldObjectName(envLoadedId));
         ObjectsPool.Instance?.AddNewItems();
         if (preload) InitializeGameplay();
         else UIManager.Instance!.gameInitializer!.LevelLoaded();
