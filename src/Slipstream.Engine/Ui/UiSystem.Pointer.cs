@@ -195,11 +195,12 @@ public sealed partial class UiSystem
         if (!_press.Active) return;
         var target = _press.Target;
         bool dragged = _press.DragTaken;
+        var start = _press.Start;
         _press = default;
         if (target == null) return;
         bool over = under == target;
         if (target is UiSelectable s) s.pressed = false;
-        try { target.OnPointerUp(new UiPointerEvent(input.PointerPosition, input.PointerDelta, input.PointerPosition), over); }
+        try { target.OnPointerUp(new UiPointerEvent(input.PointerPosition, input.PointerDelta, start), over); }
         catch (Exception e) { target.Fail(e); }
         if (over && !dragged) _pendingClick = target;
         SetHovered(under);
