@@ -93,8 +93,6 @@ public sealed partial class OpponentMovement : ListNodeG<OpponentMovement>
     /// </summary>
     public int AnnouncedSide => announcedSide;
 
-    static float[] Lanes => GameCore.Instance!.lanes;
-
     protected override void OnCreate()
     {
         rb = GetComponent<RigidBody>();
@@ -132,7 +130,7 @@ public sealed partial class OpponentMovement : ListNodeG<OpponentMovement>
         if (rb != null)
         {
             var p = rb.Position;
-            float x = Lanes[_currentLane] * GameCore.LANE_MULT + GameRandom.Range(0f, 0.75f);
+            float x = GameCore.TrafficLaneX(_currentLane) + GameRandom.Range(0f, 0.75f);
             rb.Position = new Vector3(x, p.Y, p.Z + currentMaxSpeed * KMH_TO_MS * Time.FixedDeltaTime);
             rb.Velocity = new Vector3(0f, 0f, currentMaxSpeed * forwardDirectionOnLane * KMH_TO_MS);
             rb.UseGravity = false;

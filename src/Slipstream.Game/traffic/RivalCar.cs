@@ -68,8 +68,6 @@ public sealed partial class RivalCar : Behaviour
     public RigidBody? RivalBody => rb;
     public IReadOnlyList<float> RivalBackupValues => rivalBackupValues;
 
-    static float[] Lanes => GameCore.Instance!.lanes;
-
     protected override void OnCreate()
     {
         rb = GetComponent<RigidBody>();
@@ -122,7 +120,7 @@ public sealed partial class RivalCar : Behaviour
         if (rb != null)
         {
             var p = rb.Position;
-            float x = Lanes[_currentLane] * GameCore.LANE_MULT + GameRandom.Range(0f, 0.75f);
+            float x = GameCore.TrafficLaneX(_currentLane) + GameRandom.Range(0f, 0.75f);
             rb.Position = new Vector3(x, p.Y, p.Z + speedKmh * KMH_TO_MS * Time.FixedDeltaTime);
             rb.Velocity = new Vector3(0f, 0f, speedKmh * KMH_TO_MS);
             rb.UseGravity = false;
