@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slipstream.Engine.Core;
 using Slipstream.Engine.Physics;
+using Slipstream.Game.Car;
 using Slipstream.Game.Core;
 using Slipstream.Game.Geometry;
 
@@ -13,7 +14,7 @@ namespace Slipstream.Game.Traffic;
 /// </summary>
 public sealed partial class OpponentMovement : ListNodeG<OpponentMovement>
 {
-    public const float KMH_TO_MS = 0.2777778f;
+    public const float KMH_TO_MS = PlayerMovement.KMH_TO_MS;
     public const float ROAD_HALF_WIDTH = 18.0f;
     public const string BONUS_TAG = "Bonus";
 

@@ -4,6 +4,7 @@ using Slipstream.Engine.Core;
 using Slipstream.Engine.Diagnostics;
 using Slipstream.Engine.Physics;
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Car;
 using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Traffic;
@@ -15,7 +16,7 @@ namespace Slipstream.Game.Traffic;
 /// </summary>
 public sealed partial class RivalCar : Behaviour
 {
-    public const float KMH_TO_MS = 0.2777778f;
+    public const float KMH_TO_MS = PlayerMovement.KMH_TO_MS;
     public const float START_SPEED = 380.0f;
     public const float START_FORWARD_ACC = 15.0f;
 

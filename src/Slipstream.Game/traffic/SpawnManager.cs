@@ -13,7 +13,6 @@ namespace Slipstream.Game.Traffic;
 /// </summary>
 public sealed partial class SpawnManager : Singleton<SpawnManager>
 {
-    const int LANE_COUNT = 4;
     const float START_POSITION_SPAWN = 80.0f;
 
     public PlayerMovement? player;
