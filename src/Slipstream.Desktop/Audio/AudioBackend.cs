@@ -35,13 +35,6 @@ public sealed class AudioBackend : IDisposable
     /// <summary>Opens the default sound device; without one the game runs on silently.</summary>
     public static AudioBackend Open(AudioSystem audio) => Open(audio, new RaylibSoundDevice());
 
-    /// <summary>A back end that never opens a device (headless runs).</summary>
-    public static AudioBackend Silent(AudioSystem audio)
-    {
-        ArgumentNullException.ThrowIfNull(audio);
-        return new AudioBackend(audio, null);
-    }
-
     internal static AudioBackend Open(AudioSystem audio, ISoundDevice device)
     {
         ArgumentNullException.ThrowIfNull(audio);
@@ -53,12 +46,12 @@ public sealed class AudioBackend : IDisposable
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
             Log.Info($"No sound library ({e.GetType().Name}): playing without sound");
-            return Silent(audio);
+            return new AudioBackend(audio, null);
         }
         if (!opened)
         {
             Log.Info("No sound device: playing without sound");
-            return Silent(audio);
+            return new AudioBackend(audio, null);
         }
         var backend = new AudioBackend(audio, device) { HasDevice = true };
         backend.Update();

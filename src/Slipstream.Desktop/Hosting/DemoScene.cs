@@ -92,29 +92,25 @@ public static class DemoScene
         lens.Far = 900f;
     }
 
-    static void Place(SceneObject root, string name, Mesh mesh, Material material, Vector3 position)
+    static MeshRenderer Place(SceneObject root, string name, Mesh mesh, Material material, Vector3 position)
     {
         var o = new SceneObject(name, root);
         o.Transform.LocalPosition = position;
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.Material = material;
+        return r;
     }
 
     static void AddBox(SceneObject root, Mesh mesh, Material material, Vector4 tint, Vector3 position, bool shadow)
     {
-        var o = new SceneObject("Box", root);
-        o.Transform.LocalPosition = position;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
+        var r = Place(root, "Box", mesh, material, position);
         r.Tint = tint;
         if (!shadow) return;
-        var s = o.AddComponent<BlobShadow>();
+        var s = r.Owner.AddComponent<BlobShadow>();
         s.Width = 3.6f;
         s.Length = 7.4f;
         s.Opacity = 0.7f;
-        
     }
 
     /// <summary>A white box standing on y = 0; the renderer's tint colours it.</summary>

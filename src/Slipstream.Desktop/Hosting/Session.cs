@@ -41,7 +41,6 @@ public sealed class Session
 
     public GameEngine Engine { get; }
     public FrameStats Stats { get; } = new();
-    public int FramesRun => Stats.Frames;
 
     public bool ShouldStop
     {

@@ -17,14 +17,8 @@ public static class StartScene
 
     public static RunSetup Setup(Options options) => new()
     {
-        Mode = options.RaceMode switch
-        {
-            "double" => GameMode.Double,
-            "timetrial" => GameMode.TimeTrial,
-            "freeride" => GameMode.FreeRide,
-            "multi" => GameMode.Multi,
-            _ => GameMode.Single,
-        },
+        // The command line only lets through the modes' names in lower case.
+        Mode = options.RaceMode == null ? GameMode.Single : Enum.Parse<GameMode>(options.RaceMode, ignoreCase: true),
         World = options.World ?? 0,
         Car = options.Car ?? 0,
         Bet = options.Bet ?? 0,

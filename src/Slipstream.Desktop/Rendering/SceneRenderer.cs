@@ -37,10 +37,6 @@ public sealed class SceneRenderer : IDisposable
         _white = GpuTexture.Load(new byte[] { 255, 255, 255, 255 }, 1, 1, repeat: true, smooth: false);
     }
 
-    /// <summary>Mesh renderers drawn in the last frame, and those skipped as out of view.</summary>
-    public int DrawnLastFrame { get; private set; }
-    public int CulledLastFrame { get; private set; }
-
     public void Draw()
     {
         var world = _engine.Rendering;
@@ -56,11 +52,7 @@ public sealed class SceneRenderer : IDisposable
 
         var sun = SafeDirection(world.SunDirection);
         _sky.Draw(_view, Rgb(world.SkyTop), Rgb(world.SkyHorizon), sun, Rgb(world.SunColor));
-        if (camera == null)
-        {
-            DrawnLastFrame = CulledLastFrame = 0;
-            return;
-        }
+        if (camera == null) return;
 
         CollectVisible(world);
 
@@ -105,7 +97,6 @@ public sealed class SceneRenderer : IDisposable
 
     void CollectVisible(RenderWorld world)
     {
-        int culled = 0;
         var forward = _view.Forward;
         var eye = _view.Position;
         for (int i = 0; i < world.RendererCount; i++)
@@ -119,7 +110,7 @@ public sealed class SceneRenderer : IDisposable
             var m = renderer.Transform.LocalToWorld;
             var center = Vector3.Transform(mesh.BoundsCenter, m);
             float radius = gpu.Radius * MaxAxisScale(m);
-            if (!_view.IsSphereVisible(center, radius)) { culled++; continue; }
+            if (!_view.IsSphereVisible(center, radius)) continue;
 
             var material = renderer.Material ?? _defaultMaterial;
             uint texture = material.Texture != null ? GpuTexture.IdFor(material.Texture, _textures) : _white;
@@ -134,8 +125,6 @@ public sealed class SceneRenderer : IDisposable
         }
         _opaque.SortByState();
         _transparent.SortBackToFront();
-        DrawnLastFrame = _opaque.Count + _transparent.Count;
-        CulledLastFrame = culled;
     }
 
     unsafe void DrawQueued(DrawQueue queue)

@@ -50,12 +50,10 @@ public sealed class UiFonts : IDisposable
         _regular = Load(regular, codepoints);
         _bold = Load(bold, codepoints);
         IsBuiltIn = regular == null;
-        Name = regular == null ? "built-in" : Path.GetFileName(regular);
     }
 
     /// <summary>No TTF font was found: Raylib's small bitmap font is used.</summary>
     public bool IsBuiltIn { get; }
-    public string Name { get; }
 
     public static string? FindFont(IEnumerable<string> candidates)
     {

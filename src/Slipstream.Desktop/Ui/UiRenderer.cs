@@ -27,8 +27,6 @@ public sealed class UiRenderer : IDisposable
         _text = new UiTextDrawer(_fonts);
     }
 
-    public UiFonts Fonts => _fonts;
-
     public void Draw()
     {
         var ui = _engine.Ui;

@@ -100,23 +100,21 @@ public sealed class Autopilot : Behaviour
             // The faster the car, the earlier it must leave a lane with traffic ahead.
             float needed = traffic.DangerDistance + (ScoresNearMisses ? 2f : 3f) * MathF.Max(0f, car.Speed);
             bool danger = Reach(_targetLane) < needed;
+            // Head for the clearest lane that can be reached through gaps, one lane at a time;
+            // without danger only for a much clearer lane, so it does not wander.
+            int best = current;
+            float bestScore = Score(current, current) + (danger ? 5f : ScoresNearMisses ? 80f : 30f);
+            for (int lane = lowest; lane <= highest; lane++)
             {
-                // Head for the clearest lane that can be reached through gaps, one lane at a time;
-                // without danger only for a much clearer lane, so it does not wander.
-                int best = current;
-                float bestScore = Score(current, current) + (danger ? 5f : ScoresNearMisses ? 80f : 30f);
-                for (int lane = lowest; lane <= highest; lane++)
-                {
-                    if (lane == current || !Reachable(current, lane)) continue;
-                    float score = Score(lane, current);
-                    if (score > bestScore) { best = lane; bestScore = score; }
-                }
-                int toward = best == current ? current : current + Math.Sign(best - current);
-                _boxedIn = best == current && Reach(current) < needed;
-                // With a clear lane beside, first close in on the car ahead: its slipstream scores.
-                bool drafting = ScoresNearMisses && toward != current && ClearAhead(toward) >= 70f && ClearAhead(current) > draftDistance;
-                if (toward != _targetLane && !drafting) { SetLane(toward); return; }
+                if (lane == current || !Reachable(current, lane)) continue;
+                float score = Score(lane, current);
+                if (score > bestScore) { best = lane; bestScore = score; }
             }
+            int toward = best == current ? current : current + Math.Sign(best - current);
+            _boxedIn = best == current && Reach(current) < needed;
+            // With a clear lane beside, first close in on the car ahead: its slipstream scores.
+            bool drafting = ScoresNearMisses && toward != current && ClearAhead(toward) >= 70f && ClearAhead(current) > draftDistance;
+            if (toward != _targetLane && !drafting) { SetLane(toward); return; }
         }
         // Careful races keep their lane until traffic asks otherwise.
         if (_laneTimer > 0f || (traffic != null && !ScoresNearMisses)) return;
@@ -157,7 +155,12 @@ public sealed class Autopilot : Behaviour
         _laneTimer = GameRandom.Range(minSecondsInLane, maxSecondsInLane);
     }
 
-    static int CurrentLane(float x) => Math.Clamp((int)MathF.Round((x / GameCore.LANE_MULT + 0.75f) / 0.5f), 0, GameCore.LANE_COUNT - 1);
+    /// <summary>The traffic lane nearest to x: the inverse of <see cref="GameCore.TrafficLaneX"/>.</summary>
+    static int CurrentLane(float x)
+    {
+        float first = GameCore.TrafficLaneX(0), spacing = GameCore.TrafficLaneX(1) - first;
+        return Math.Clamp((int)MathF.Round((x - first) / spacing), 0, GameCore.LANE_COUNT - 1);
+    }
 
     float ClearAhead(int lane) => traffic?.FreeDistanceAhead(lane) ?? float.MaxValue;
     float Reach(int lane) => traffic?.ReachAhead(lane) ?? float.MaxValue;

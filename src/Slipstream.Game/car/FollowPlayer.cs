@@ -124,9 +124,7 @@ public sealed class FollowPlayer : Behaviour
             StartEasing(camSlowMo.source, camSlowMo.target, SLOWMO_ENTER_TIME);
             return;
         }
-        var mode = camModes[c_Index];
-        if (thisCam != null) thisCam.FieldOfView = mode.foV;
-        StartEasing(mode.source, mode.target, CAMERA_SWITCH_TIME);
+        ChangeCamera();
     }
 
     // Follow state

@@ -69,6 +69,6 @@ public sealed class TrafficRadar : ITrafficView
     {
         if (lane < 0 || lane >= _free.Length) return;
         if (free < _free[lane]) _free[lane] = free;
-        if (reach < _reach[lane]) _reach[lane] = MathF.Min(reach, LookAheadMeters);
+        if (reach < _reach[lane]) _reach[lane] = reach;
     }
 }

@@ -36,7 +36,10 @@ public sealed class GameCore : Singleton<GameCore>
         set => _currWorld = value;
     }
 
-    public string TrackObjectName => GAME_WORLD_PREFIX + CurrentWorld.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public string TrackObjectName => WorldObjectName(CurrentWorld);
+
+    /// <summary>The name <see cref="CreateWorld"/> gives the copy for a world id.</summary>
+    public static string WorldObjectName(int id) => GAME_WORLD_PREFIX + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public Configurations.WorldInfo CurrentWorldInfo => Configurations.Instance.worldInfo[CurrentWorld];
 
@@ -61,7 +64,7 @@ public sealed class GameCore : Singleton<GameCore>
     public SceneObject CreateWorld(int id)
     {
         var world = SceneObject.Copy(worldTemplate ?? throw new InvalidOperationException("GameCore has no world template"));
-        world.Name = GAME_WORLD_PREFIX + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        world.Name = WorldObjectName(id);
         previousWorldName = world.Name;
         if (!world.ActiveSelf) world.SetActive(true);
         return world;

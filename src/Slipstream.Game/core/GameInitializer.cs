@@ -13,8 +13,7 @@ public sealed class GameInitializer : Behaviour
     {
         var gamePlay = GamePlay.Instance!;
         gamePlay.ReactivatePlayer();
-        gamePlay.nearMissCount = 0;
-        gamePlay.OnResetGameplayTime();
+        gamePlay.ResetRunParameter();
         gamePlay.LoadNewLevel(false);
     }
 

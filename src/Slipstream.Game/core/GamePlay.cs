@@ -237,7 +237,7 @@ public sealed class GamePlay : Singleton<GamePlay>
     {
         if (!preload) GameCore.Instance!.CreateWorld(envLoadedId);
         yield return Wait.EndOfFrame;
-        EnvironmentSceneGo = FindByName(GameCore.GAME_WORLD_PREFIX + envLoadedId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        EnvironmentSceneGo = FindByName(GameCore.WorldObjectName(envLoadedId));
         ObjectsPool.Instance?.AddNewItems();
         if (preload) InitializeGameplay();
         else UIManager.Instance!.gameInitializer!.LevelLoaded();
@@ -351,7 +351,7 @@ public sealed class GamePlay : Singleton<GamePlay>
 
     public void OnUpdateGameplayTime(bool justStarted)
     {
-        if (!justStarted) GamePlayTime = Math.Max(0f, 2f * GamePlayTime);
+        if (!justStarted) GamePlayTime = 2f * GamePlayTime;
         RestartClock();
     }
 
@@ -387,7 +387,7 @@ public sealed class GamePlay : Singleton<GamePlay>
         float dt = Master.DeltaTime;
         if (GamePlayStarted && !(player?.isDead ?? false))
         {
-            if (freezeGameplayTimeTimer < 0f) GamePlayTime = Math.Max(0f, GamePlayTime - dt);
+            if (freezeGameplayTimeTimer < 0f) GamePlayTime -= dt;
             if (GamePlayTime < 5.0f && !endingTimePlayed)
             {
                 endingTimePlayed = true;
@@ -451,7 +451,7 @@ public sealed class GamePlay : Singleton<GamePlay>
 
     public void RessurectingPlayerNow(float extraTime)
     {
-        GamePlayTime = Math.Max(0f, GamePlayTime + extraTime);
+        GamePlayTime += extraTime;
         freezeGameplayTimeTimer = -1f;
         endingTimePlayed = false;
         GamePlayStarted = true;
@@ -485,11 +485,7 @@ public sealed class GamePlay : Singleton<GamePlay>
     public void ActivateNitroBooster()
     {
         SoundManager.Instance?.Click();
-        if (!GamePlayStarted)
-        {
-            GamePlayStarted = true;
-            wasGamePlayStarted = false;
-        }
+        ExtendGameplay();
         player?.OnNitroActive(true);
     }
 

@@ -17,7 +17,6 @@ public static class CarTemplates
     public const float CarMass = 1200f;
     /// <summary>Air and rolling resistance: off the throttle the car slows, gently at traffic speeds.</summary>
     public const float CarDrag = 0.06f;
-    public const string ShadowChild = "veh_shadow";
     public const string ModelChild = "Model";
 
     /// <summary>One inactive template per catalogue entry, under <paramref name="parent"/>.</summary>
@@ -76,7 +75,7 @@ public static class CarTemplates
         effects.leftDrift = DriftTrail(car, "Drift L", new Vector3(-model.Size.X * 0.4f, 0f, rear + 0.9f));
         effects.rightDrift = DriftTrail(car, "Drift R", new Vector3(model.Size.X * 0.4f, 0f, rear + 0.9f));
 
-        var shadow = new SceneObject(ShadowChild, car);
+        var shadow = new SceneObject(PlayerShadow.SHADOW_CHILD, car);
         var blob = shadow.AddComponent<BlobShadow>();
         blob.Width = model.Size.X * 1.25f;
         blob.Length = model.Size.Z * 1.15f;

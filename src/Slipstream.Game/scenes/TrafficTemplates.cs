@@ -13,7 +13,6 @@ namespace Slipstream.Game.Scenes;
 /// <summary>Templates of everything the pools hand out: traffic, the rival, coins, gates, sheets and effects.</summary>
 public static class TrafficTemplates
 {
-    public const string RivalTag = "RivalCar";
     static readonly Vector4 Amber = new(1f, 0.62f, 0.1f, 1f);
 
     sealed record Kind(TrafficKind Shape, float SpeedKmh, int Colour);
@@ -103,7 +102,7 @@ public static class TrafficTemplates
     /// <summary>The rival's body; its car model is handed in when the race starts.</summary>
     static SceneObject Rival(SceneObject parent)
     {
-        var rival = new SceneObject("Rival", parent, active: false) { Tag = RivalTag };
+        var rival = new SceneObject("Rival", parent, active: false) { Tag = Checkpoint.RIVAL_TAG };
         var body = rival.AddComponent<RigidBody>();
         body.Mass = CarTemplates.CarMass;
         body.UseGravity = false;

@@ -41,7 +41,6 @@ public sealed class UIManager : Singleton<UIManager>
         gamePlay.ResetEnvironment();
     }
 
-    /// <summary>A checkpoint gate was passed.</summary>
     /// <summary>Raised when the player's car passes a checkpoint or finish gate.</summary>
     public static event Action? CheckpointPassed;
 

@@ -1,4 +1,5 @@
 using Slipstream.Desktop.Hosting;
+using Slipstream.Game.Core;
 
 namespace Slipstream.Desktop.Tests.Hosting;
 
@@ -32,6 +33,18 @@ public class CommandLineTests
         Assert.Equal(7, o.Seed);
         Assert.Equal("-", o.Report);
         Assert.Equal("/tmp/x", o.DataDir);
+    }
+
+    [Fact]
+    public void Every_race_mode_starts_its_own_game_mode()
+    {
+        var modes = CommandLine.RaceModes.Select(name =>
+        {
+            Assert.True(CommandLine.TryParse(new[] { "--race", name }, out var o, out _));
+            return StartScene.Setup(o).Mode;
+        }).ToList();
+        Assert.Equal(Enum.GetValues<GameMode>(), modes);
+        Assert.Equal(GameMode.Single, StartScene.Setup(new Options()).Mode);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Slipstream.Game.Car;
 using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Tests.Car;
@@ -16,7 +17,7 @@ public class SteeringTests
             if (right) f.Car.OnRightInput(true); else f.Car.OnLeftInput(true);
             f.Frame();
             Assert.InRange(f.Car.CurrentLane, 0, 14);
-            Assert.InRange(MathF.Abs(f.X), 0f, PlayerMovementLimits.MaxX);
+            Assert.InRange(MathF.Abs(f.X), 0f, PlayerMovement.MAX_XVAL);
         }
         Assert.Equal(edge, f.Car.CurrentLane);
         Assert.Equal(edgeX, f.X, 0.5f);
@@ -62,7 +63,7 @@ public class SteeringTests
     {
         using var f = new CarFixture();
         Ui.UIManager.Instance!.InputMode = 0;
-        Slipstream.Game.Car.PlayerMovement.DeviceTiltX = tilt;
+        PlayerMovement.DeviceTiltX = tilt;
         f.Car.OnLeftInput(!left);
         f.Frame();
         Assert.Equal(left, f.Car.InputLeft);
@@ -89,9 +90,4 @@ public class SteeringTests
         Assert.False(f.Car.InputRight);
         Assert.False(f.Car.InputUp);
     }
-}
-
-static class PlayerMovementLimits
-{
-    public const float MaxX = Slipstream.Game.Car.PlayerMovement.MAX_XVAL;
 }

@@ -13,10 +13,7 @@ public class ListGTests
     {
     }
 
-    readonly ManualClock _clock = new();
-    readonly GameEngine _engine;
-
-    public ListGTests() => _engine = new GameEngine(_clock);
+    readonly GameTestEngine _test = new();
 
     static Car NewCar(string name) => new SceneObject(name).AddComponent<Car>();
 
@@ -40,8 +37,7 @@ public class ListGTests
     void DestroyNow(Component component)
     {
         SceneObject.Destroy(component);
-        _clock.Advance(1.0 / 60.0);
-        _engine.RunFrame();
+        _test.Frame();
     }
 
     [Fact]

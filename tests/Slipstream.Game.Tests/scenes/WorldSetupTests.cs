@@ -1,4 +1,5 @@
 using Slipstream.Engine.Core;
+using Slipstream.Game.Car;
 using Slipstream.Game.Core;
 using Slipstream.Game.Profile;
 using Slipstream.Game.Scenes;
@@ -73,7 +74,7 @@ public class WorldSetupTests
             Assert.True(record.speed <= record.maxSpeed && record.nitroSpeed <= record.maxNitroSpeed);
             var car = catalogue[i].car!.Owner;
             Assert.NotNull(car.GetComponent<EndlessPlayer>());
-            Assert.NotNull(car.Find(CarTemplates.ShadowChild));
+            Assert.NotNull(car.Find(PlayerShadow.SHADOW_CHILD));
             Assert.True(car.Find(CarTemplates.ModelChild)!.Transform.Children.Count >= 5);
         }
         Assert.Equal(11, catalogue.Select(c => c._name).Distinct().Count());

@@ -4,8 +4,6 @@ namespace Slipstream.Game.Content;
 public static class RoadLayout
 {
     public const float HalfWidth = 8f;
-    public const float LaneWidth = 4f;
-    public static readonly float[] LaneCenters = { -6f, -2f, 2f, 6f };
     public const float ShoulderOuter = 9.6f;
     /// <summary>Where the guard rails stand (both sides, mirrored).</summary>
     public const float RailX = 9.8f;
