@@ -25,12 +25,12 @@ public sealed class Mesh
     public Mesh(string name, Vector3[] positions, Vector3[] normals, Vector4[] colors, Vector2[] texCoords, ushort[] indices)
     {
         Name = name;
+        Validate(name, positions, normals, colors, texCoords, indices);
         Positions = positions;
         Normals = normals;
         Colors = colors;
         TexCoords = texCoords;
         Indices = indices;
-        Validate();
         ComputeBounds();
     }
 
@@ -39,20 +39,21 @@ public sealed class Mesh
 
     public void Replace(Vector3[] positions, Vector3[] normals, Vector4[] colors, Vector2[] texCoords, ushort[] indices)
     {
+        Validate(Name, positions, normals, colors, texCoords, indices);
         Positions = positions; Normals = normals; Colors = colors; TexCoords = texCoords; Indices = indices;
-        Validate();
         ComputeBounds();
         Version++;
     }
 
-    void Validate()
+    /// <summary>Checks new arrays before they are taken, so a refused call leaves the mesh as it was.</summary>
+    static void Validate(string name, Vector3[] positions, Vector3[] normals, Vector4[] colors, Vector2[] texCoords, ushort[] indices)
     {
-        int n = Positions.Length;
-        if (Normals.Length != n || Colors.Length != n || TexCoords.Length != n)
-            throw new ArgumentException($"Mesh {Name}: vertex arrays differ in length");
-        if (Indices.Length % 3 != 0) throw new ArgumentException($"Mesh {Name}: index count is not a multiple of 3");
-        foreach (var i in Indices)
-            if (i >= n) throw new ArgumentException($"Mesh {Name}: index {i} out of range");
+        int n = positions.Length;
+        if (normals.Length != n || colors.Length != n || texCoords.Length != n)
+            throw new ArgumentException($"Mesh {name}: vertex arrays differ in length");
+        if (indices.Length % 3 != 0) throw new ArgumentException($"Mesh {name}: index count is not a multiple of 3");
+        foreach (var i in indices)
+            if (i >= n) throw new ArgumentException($"Mesh {name}: index {i} out of range");
     }
 
     void ComputeBounds()

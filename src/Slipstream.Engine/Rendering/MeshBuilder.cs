@@ -58,30 +58,22 @@ public sealed class MeshBuilder
     public void AddBox(Vector3 center, Vector3 size, Vector4 color) => AddBox(center, size, color, color);
 
     /// <summary>A box whose top face has its own colour (roofs, road surfaces).</summary>
-    public void AddBox(Vector3 center, Vector3 size, Vector4 sides, Vector4 top)
-    {
-        var h = size * 0.5f;
-        Vector3 P(float x, float y, float z) => center + new Vector3(x * h.X, y * h.Y, z * h.Z);
-        AddQuad(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), top);      // top
-        AddQuad(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1), sides); // bottom
-        AddQuad(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), sides);     // front (+z)
-        AddQuad(P(1, -1, -1), P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), sides); // back (-z)
-        AddQuad(P(1, -1, 1), P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), sides);     // right (+x)
-        AddQuad(P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), sides); // left (-x)
-    }
+    public void AddBox(Vector3 center, Vector3 size, Vector4 sides, Vector4 top) => AddTaperedBox(center, size, Vector2.One, sides, top);
 
     /// <summary>A box whose top is narrower than its bottom (cabins, roofs): topScale shrinks x and z of the top face.</summary>
-    public void AddTaperedBox(Vector3 center, Vector3 size, Vector2 topScale, Vector4 color)
+    public void AddTaperedBox(Vector3 center, Vector3 size, Vector2 topScale, Vector4 color) => AddTaperedBox(center, size, topScale, color, color);
+
+    void AddTaperedBox(Vector3 center, Vector3 size, Vector2 topScale, Vector4 sides, Vector4 top)
     {
         var h = size * 0.5f;
         Vector3 B(float x, float z) => center + new Vector3(x * h.X, -h.Y, z * h.Z);
         Vector3 T(float x, float z) => center + new Vector3(x * h.X * topScale.X, h.Y, z * h.Z * topScale.Y);
-        AddQuad(T(-1, -1), T(-1, 1), T(1, 1), T(1, -1), color);
-        AddQuad(B(-1, -1), B(1, -1), B(1, 1), B(-1, 1), color);
-        AddQuad(B(-1, 1), B(1, 1), T(1, 1), T(-1, 1), color);
-        AddQuad(B(1, -1), B(-1, -1), T(-1, -1), T(1, -1), color);
-        AddQuad(B(1, 1), B(1, -1), T(1, -1), T(1, 1), color);
-        AddQuad(B(-1, -1), B(-1, 1), T(-1, 1), T(-1, -1), color);
+        AddQuad(T(-1, -1), T(-1, 1), T(1, 1), T(1, -1), top);      // top
+        AddQuad(B(-1, -1), B(1, -1), B(1, 1), B(-1, 1), sides);    // bottom
+        AddQuad(B(-1, 1), B(1, 1), T(1, 1), T(-1, 1), sides);      // front (+z)
+        AddQuad(B(1, -1), B(-1, -1), T(-1, -1), T(1, -1), sides);  // back (-z)
+        AddQuad(B(1, 1), B(1, -1), T(1, -1), T(1, 1), sides);      // right (+x)
+        AddQuad(B(-1, -1), B(-1, 1), T(-1, 1), T(-1, -1), sides);  // left (-x)
     }
 
     /// <summary>A cylinder along x (wheels): centre, radius, width along x.</summary>

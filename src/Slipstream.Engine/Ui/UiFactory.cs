@@ -96,7 +96,6 @@ public static class UiFactory
         var knob = Image(track.Owner, "Knob", UiAnchor.Left, Vector2.Zero, new Vector2(knobSize, knobSize), UiColor.White, knobSize * 0.5f);
         knob.RaycastTarget = false;
         var knobRect = knob.GetComponent<UiRect>()!;
-        knobRect.AnchoredPosition = Vector2.Zero;
         var toggle = track.Owner.AddComponent<UiToggle>();
         toggle.TargetGraphic = track;
         toggle.Background = track;

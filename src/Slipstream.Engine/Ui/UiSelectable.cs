@@ -29,7 +29,7 @@ public abstract class UiSelectable : UiInteractive
     public UiSelectable? NavigateUp, NavigateDown, NavigateLeft, NavigateRight;
 
     internal bool hovered, pressed;
-    internal int shownPass = -1, canvasRank, drawIndex;
+    internal int shownPass = -1, canvasRank;
     internal bool reachableByGroup;
     Vector4 _currentTint = Vector4.One;
     bool _tintStarted;

@@ -45,7 +45,7 @@ public sealed partial class UiSystem
         else if (visible) _navigationMode = true;
         Focused = selectable;
         if (selectable == null || fromPointer) return;
-        var scroll = ScrollAbove(selectable.Owner.Parent);
+        var scroll = Above<UiScrollView>(selectable.Owner.Parent);
         scroll?.ScrollIntoView(selectable.ScreenRect);
     }
 

@@ -106,7 +106,6 @@ public sealed partial class UiSystem
             selectable.shownPass = LayoutPass;
             selectable.reachableByGroup = state.Interactable;
             selectable.canvasRank = state.CanvasRank;
-            selectable.drawIndex = _commands.Count;
         }
 
         var children = state;

@@ -34,18 +34,18 @@ public sealed partial class UiSystem
     /// <summary>The topmost graphic at a screen point that takes the pointer, or null.</summary>
     public UiGraphic? HitTest(Vector2 point)
     {
-        int index = HitIndex(point, ignoreClip: false);
+        int index = HitIndex(point);
         return index < 0 ? null : _commands[index].Graphic;
     }
 
     /// <summary>The widget that a press at this point would reach, or null (nothing there, or blocked).</summary>
     public UiInteractive? WidgetAt(Vector2 point)
     {
-        int index = HitIndex(point, ignoreClip: false);
+        int index = HitIndex(point);
         return index < 0 ? null : Resolve(index);
     }
 
-    int HitIndex(Vector2 point, bool ignoreClip)
+    int HitIndex(Vector2 point)
     {
         for (int i = _commands.Count - 1; i >= 0; i--)
         {
@@ -53,7 +53,7 @@ public sealed partial class UiSystem
             if (!c.BlocksPointer || c.Kind == UiDrawKind.FocusRing) continue;
             if (c.Graphic != null && !c.Graphic.RaycastTarget) continue;
             if (!c.Rect.Contains(point)) continue;
-            if (c.Clipped && !ignoreClip && !c.Clip.Contains(point)) continue;
+            if (c.Clipped && !c.Clip.Contains(point)) continue;
             return i;
         }
         return -1;
@@ -65,29 +65,18 @@ public sealed partial class UiSystem
         var c = _commands[commandIndex];
         if (!c.Interactable) return null;
         if (c.Widget != null) return c.Widget.AcceptsPointer ? c.Widget : null;
-        var found = InteractiveAbove(c.Graphic!.Owner);
+        var found = Above<UiInteractive>(c.Graphic!.Owner);
         return found != null && found.AcceptsPointer ? found : null;
     }
 
-    static UiInteractive? InteractiveAbove(SceneObject start)
+    /// <summary>The first running T on the object or above it, not looking past its canvas.</summary>
+    static T? Above<T>(SceneObject? start) where T : UiInteractive
     {
         for (var o = start; o != null; o = o.Parent)
         {
             var components = o.components;
             for (int i = 0; i < components.Count; i++)
-                if (components[i] is UiInteractive ui && ui.IsActiveAndEnabled) return ui;
-            if (HasRunningCanvas(o)) return null;
-        }
-        return null;
-    }
-
-    static UiScrollView? ScrollAbove(SceneObject? start)
-    {
-        for (var o = start; o != null; o = o.Parent)
-        {
-            var components = o.components;
-            for (int i = 0; i < components.Count; i++)
-                if (components[i] is UiScrollView v && v.IsActiveAndEnabled) return v;
+                if (components[i] is T found && found.IsActiveAndEnabled) return found;
             if (HasRunningCanvas(o)) return null;
         }
         return null;
@@ -106,7 +95,7 @@ public sealed partial class UiSystem
     void ProcessPointer(InputState input)
     {
         var position = input.PointerPosition;
-        int hit = HitIndex(position, ignoreClip: false);
+        int hit = HitIndex(position);
         PointerOverUi = hit >= 0;
         var under = hit < 0 ? null : Resolve(hit);
         SetHovered(under);
@@ -122,7 +111,7 @@ public sealed partial class UiSystem
 
         if (input.Scroll != Vector2.Zero && hit >= 0 && !_press.Active)
         {
-            var scroll = under as UiScrollView ?? ScrollAbove(HitObject(hit));
+            var scroll = under as UiScrollView ?? Above<UiScrollView>(HitObject(hit));
             if (scroll != null && _commands[hit].Interactable)
             {
                 try { scroll.OnScroll(input.Scroll); }
@@ -147,7 +136,7 @@ public sealed partial class UiSystem
         {
             Active = true,
             Target = target,
-            Scroll = target as UiScrollView ?? (hit >= 0 && _commands[hit].Interactable ? ScrollAbove(HitObject(hit)) : null),
+            Scroll = target as UiScrollView ?? (hit >= 0 && _commands[hit].Interactable ? Above<UiScrollView>(HitObject(hit)) : null),
             Start = input.PointerPosition,
         };
         if (target == null) return;
@@ -170,7 +159,7 @@ public sealed partial class UiSystem
         var delta = input.PointerDelta;
         if (target != null && target.DragsAtOnce && !_press.DragTaken)
         {
-            Send(target, new UiPointerEvent(position, delta, _press.Start), drag: true);
+            SendDrag(target, new UiPointerEvent(position, delta, _press.Start));
             return;
         }
         var scroll = _press.Scroll;
@@ -192,12 +181,12 @@ public sealed partial class UiSystem
             catch (Exception e) { scroll.Fail(e); }
             delta = position - _press.Start;
         }
-        Send(scroll, new UiPointerEvent(position, delta, _press.Start), drag: true);
+        SendDrag(scroll, new UiPointerEvent(position, delta, _press.Start));
     }
 
-    static void Send(UiInteractive target, in UiPointerEvent e, bool drag)
+    static void SendDrag(UiInteractive target, in UiPointerEvent e)
     {
-        try { if (drag) target.OnPointerDrag(e); }
+        try { target.OnPointerDrag(e); }
         catch (Exception ex) { target.Fail(ex); }
     }
 
@@ -206,11 +195,12 @@ public sealed partial class UiSystem
         if (!_press.Active) return;
         var target = _press.Target;
         bool dragged = _press.DragTaken;
+        var start = _press.Start;
         _press = default;
         if (target == null) return;
         bool over = under == target;
         if (target is UiSelectable s) s.pressed = false;
-        try { target.OnPointerUp(new UiPointerEvent(input.PointerPosition, input.PointerDelta, input.PointerPosition), over); }
+        try { target.OnPointerUp(new UiPointerEvent(input.PointerPosition, input.PointerDelta, start), over); }
         catch (Exception e) { target.Fail(e); }
         if (over && !dragged) _pendingClick = target;
         SetHovered(under);

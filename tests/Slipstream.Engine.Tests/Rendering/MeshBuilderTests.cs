@@ -90,6 +90,26 @@ public class MeshBuilderTests
         Assert.Throws<InvalidOperationException>(() => { for (int i = 0; i < 10; i++) b.AddBox(Vector3.Zero, Vector3.One, White); });
     }
 
+    [Fact]
+    public void A_refused_replacement_leaves_the_mesh_as_it_was()
+    {
+        var b = new MeshBuilder();
+        b.AddBox(new Vector3(1, 2, 3), Vector3.One, White);
+        var mesh = b.ToMesh("kept");
+        var positions = mesh.Positions;
+        var bounds = (mesh.BoundsCenter, mesh.BoundsExtents);
+
+        var one = new[] { new Vector3(50, 0, 0) };
+        Assert.Throws<ArgumentException>(() => mesh.Replace(one, one, new Vector4[2], new Vector2[1], Array.Empty<ushort>()));
+        Assert.Throws<ArgumentException>(() => mesh.Replace(one, one, new Vector4[1], new Vector2[1], new ushort[] { 0, 0, 1 }));
+
+        Assert.Same(positions, mesh.Positions);
+        Assert.Equal(24, mesh.Normals.Length);
+        Assert.Equal(36, mesh.Indices.Length);
+        Assert.Equal(bounds, (mesh.BoundsCenter, mesh.BoundsExtents));
+        Assert.Equal(0, mesh.Version);
+    }
+
     static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

@@ -183,4 +183,32 @@ public class PointerTests
         Assert.False(dropdown.IsOpen);
         Assert.True(toggle.IsOn);
     }
+
+    sealed class PressRecorder : UiInteractive
+    {
+        public readonly List<(string Kind, UiPointerEvent Event)> Events = new();
+        protected internal override bool DragsAtOnce => true;
+        protected internal override void OnPointerDown(in UiPointerEvent e) => Events.Add(("down", e));
+        protected internal override void OnPointerDrag(in UiPointerEvent e) => Events.Add(("drag", e));
+        protected internal override void OnPointerUp(in UiPointerEvent e, bool over) => Events.Add(("up", e));
+    }
+
+    [Fact]
+    public void Every_event_of_a_press_carries_the_point_it_began_at()
+    {
+        var f = new UiFixture();
+        var area = UiFactory.Image(f.Root, "area", UiAnchor.TopLeft, Vector2.Zero, new Vector2(400, 400), UiColor.White);
+        var recorder = area.Owner.AddComponent<PressRecorder>();
+        f.Frame();
+        f.Input.SetPointer(new Vector2(20, 20), true);
+        f.Frame();
+        f.Input.SetPointer(new Vector2(60, 30), true);
+        f.Frame();
+        f.Input.SetPointer(new Vector2(90, 40), false);
+        f.Frame();
+
+        Assert.Equal(new[] { "down", "drag", "up" }, recorder.Events.Select(e => e.Kind));
+        Assert.All(recorder.Events, e => Assert.Equal(new Vector2(20, 20), e.Event.PressPosition));
+        Assert.Equal(new Vector2(90, 40), recorder.Events[^1].Event.Position);
+    }
 }
