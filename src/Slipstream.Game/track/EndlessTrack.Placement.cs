@@ -59,32 +59,29 @@ public sealed partial class EndlessTrack
         var ob = openBranches[openBranchIndex];
         var bb = ob.branch;
 
+        BlockNode added;
+        SceneObject? prevBlock = null;
+        int exit = 0;
         if (bb.head == null)
         {
-            var first = GetAmbientFirstBlock(id, true)!;
-            var node = NodeOf(first);
-            bb.head = bb.tail = node;
-            SceneObject? prevBlock = null;
-            int exit = 0;
+            added = NodeOf(GetAmbientFirstBlock(id, true)!);
+            bb.head = bb.tail = added;
             if (bb.prev?.tail?.block is { } forkBlock)
             {
                 prevBlock = forkBlock;
                 exit = Array.IndexOf(bb.prev.links, bb);
             }
-            var headBranches = PlaceBlock(ob, bb.trackBranch, prevBlock, first, exit);
-            ob.lastBlock = node.component;
-            ob.lastBlockLinkIndex = 0;
-            if (node.component.links.Length >= 3 && headBranches != null) OpenFork(ob, bb, node.component, headBranches);
-            return;
         }
-
-        var copy = GetFreeBlock(id, true);
-        var added = NodeOf(copy);
-        var oldTail = bb.tail!;
-        oldTail.next = added;
-        added.prev = oldTail;
-        bb.tail = added;
-        var newBranches = PlaceBlock(ob, bb.trackBranch, oldTail.block, copy, 0);
+        else
+        {
+            added = NodeOf(GetFreeBlock(id, true));
+            var oldTail = bb.tail!;
+            oldTail.next = added;
+            added.prev = oldTail;
+            bb.tail = added;
+            prevBlock = oldTail.block;
+        }
+        var newBranches = PlaceBlock(ob, bb.trackBranch, prevBlock, added.block!, exit);
         ob.lastBlock = added.component;
         ob.lastBlockLinkIndex = 0;
 

@@ -57,12 +57,8 @@ public sealed class TrackController : Behaviour
     public void ResetStages()
     {
         FindPlayer();
-        currentConfigurationIndex = 0;
-        currentAmbientIndex = 0;
-        currentConfiguration = Stages[0];
-        currentAmbientLength = GameRandom.Range(currentConfiguration.minDurationInMeters, currentConfiguration.maxDurationInMeters);
-        nextSingleAmbientLength = -1f;
-        if (currentConfiguration.Switches)
+        ResetRun();
+        if (currentConfiguration!.Switches)
             nextSingleAmbientLength = GameRandom.Range(currentConfiguration.minSingleAmbientDurationInMeters, currentConfiguration.maxSingleAmbientDurationInMeters);
         var sound = SoundManager.Instance;
         var core = GameCore.Instance;

@@ -21,7 +21,7 @@ public sealed partial class OpponentMovement
         }
 
         var position = body.Position;
-        float targetX = Lanes[_currentLane] * GameCore.LANE_MULT + GameRandom.Range(0f, 0.75f);
+        float targetX = GameCore.TrafficLaneX(_currentLane) + GameRandom.Range(0f, 0.75f);
         minPlayerDistance = MathF.Min(minPlayerDistance, Transform.Position.Z - PlayerZ());
 
         var velocity = body.Velocity;

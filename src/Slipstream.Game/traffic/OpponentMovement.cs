@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slipstream.Engine.Core;
 using Slipstream.Engine.Physics;
+using Slipstream.Game.Car;
 using Slipstream.Game.Core;
 using Slipstream.Game.Geometry;
 
@@ -13,7 +14,7 @@ namespace Slipstream.Game.Traffic;
 /// </summary>
 public sealed partial class OpponentMovement : ListNodeG<OpponentMovement>
 {
-    public const float KMH_TO_MS = 0.2777778f;
+    public const float KMH_TO_MS = PlayerMovement.KMH_TO_MS;
     public const float ROAD_HALF_WIDTH = 18.0f;
     public const string BONUS_TAG = "Bonus";
 
@@ -93,8 +94,6 @@ public sealed partial class OpponentMovement : ListNodeG<OpponentMovement>
     /// </summary>
     public int AnnouncedSide => announcedSide;
 
-    static float[] Lanes => GameCore.Instance!.lanes;
-
     protected override void OnCreate()
     {
         rb = GetComponent<RigidBody>();
@@ -132,7 +131,7 @@ public sealed partial class OpponentMovement : ListNodeG<OpponentMovement>
         if (rb != null)
         {
             var p = rb.Position;
-            float x = Lanes[_currentLane] * GameCore.LANE_MULT + GameRandom.Range(0f, 0.75f);
+            float x = GameCore.TrafficLaneX(_currentLane) + GameRandom.Range(0f, 0.75f);
             rb.Position = new Vector3(x, p.Y, p.Z + currentMaxSpeed * KMH_TO_MS * Time.FixedDeltaTime);
             rb.Velocity = new Vector3(0f, 0f, currentMaxSpeed * forwardDirectionOnLane * KMH_TO_MS);
             rb.UseGravity = false;

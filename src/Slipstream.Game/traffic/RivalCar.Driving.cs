@@ -24,7 +24,7 @@ public sealed partial class RivalCar
         float dt = Time.FixedDeltaTime;
         var position = body.Position;
 
-        float targetX = Lanes[_currentLane] * GameCore.LANE_MULT + GameRandom.Range(0f, 0.75f);
+        float targetX = GameCore.TrafficLaneX(_currentLane) + GameRandom.Range(0f, 0.75f);
         if (MathF.Abs(targetX - position.X) < 0.5f) isChangingLane = false;
 
         var velocity = body.Velocity;

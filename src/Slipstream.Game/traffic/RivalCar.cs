@@ -4,6 +4,7 @@ using Slipstream.Engine.Core;
 using Slipstream.Engine.Diagnostics;
 using Slipstream.Engine.Physics;
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Car;
 using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Traffic;
@@ -15,7 +16,7 @@ namespace Slipstream.Game.Traffic;
 /// </summary>
 public sealed partial class RivalCar : Behaviour
 {
-    public const float KMH_TO_MS = 0.2777778f;
+    public const float KMH_TO_MS = PlayerMovement.KMH_TO_MS;
     public const float START_SPEED = 380.0f;
     public const float START_FORWARD_ACC = 15.0f;
 
@@ -67,8 +68,6 @@ public sealed partial class RivalCar : Behaviour
     public Vector3 StartPosition => startPosition;
     public RigidBody? RivalBody => rb;
     public IReadOnlyList<float> RivalBackupValues => rivalBackupValues;
-
-    static float[] Lanes => GameCore.Instance!.lanes;
 
     protected override void OnCreate()
     {
@@ -122,7 +121,7 @@ public sealed partial class RivalCar : Behaviour
         if (rb != null)
         {
             var p = rb.Position;
-            float x = Lanes[_currentLane] * GameCore.LANE_MULT + GameRandom.Range(0f, 0.75f);
+            float x = GameCore.TrafficLaneX(_currentLane) + GameRandom.Range(0f, 0.75f);
             rb.Position = new Vector3(x, p.Y, p.Z + speedKmh * KMH_TO_MS * Time.FixedDeltaTime);
             rb.Velocity = new Vector3(0f, 0f, speedKmh * KMH_TO_MS);
             rb.UseGravity = false;

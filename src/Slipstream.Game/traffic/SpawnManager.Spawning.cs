@@ -20,10 +20,10 @@ public sealed partial class SpawnManager
     {
         int playerLane = isRival && player != null ? player.CurrentLane : int.MinValue;
         bool any = false;
-        for (int lane = 0; lane < LANE_COUNT && !any; lane++) any = freeLanes[lane] < 0f && lane != playerLane;
+        for (int lane = 0; lane < GameCore.LANE_COUNT && !any; lane++) any = freeLanes[lane] < 0f && lane != playerLane;
         if (!any) return -1;
         int chosen;
-        do chosen = GameRandom.Range(0, LANE_COUNT);
+        do chosen = GameRandom.Range(0, GameCore.LANE_COUNT);
         while (freeLanes[chosen] >= 0f || chosen == playerLane);
         return chosen;
     }
@@ -96,7 +96,7 @@ public sealed partial class SpawnManager
         (rival.GetComponent<SpawnableObjectType>() ?? rival.AddComponent<SpawnableObjectType>()).type = ObjectsPool.ObjectType.MultModeCar;
         int lane = ChooseFreeLane(true);
         // The rival must race even when every lane is reserved: it then takes any lane.
-        if (lane < 0) lane = GameRandom.Range(0, LANE_COUNT);
+        if (lane < 0) lane = GameRandom.Range(0, GameCore.LANE_COUNT);
         rival.GetComponent<RivalCar>()?.SetupCar(chosenCar, Math.Clamp(lane, 0, 3), sprite);
     }
 }

@@ -13,7 +13,6 @@ namespace Slipstream.Game.Traffic;
 /// </summary>
 public sealed partial class SpawnManager : Singleton<SpawnManager>
 {
-    const int LANE_COUNT = 4;
     const float START_POSITION_SPAWN = 80.0f;
 
     public PlayerMovement? player;
@@ -147,20 +146,11 @@ public sealed partial class SpawnManager : Singleton<SpawnManager>
         DestroyAllObjects();
     }
 
+    /// <summary>A continue clears the road around the car but keeps the gates and coins.</summary>
     void PlayerIsResurrected()
     {
         lastPositionSpawn += START_POSITION_SPAWN;
-        var pools = ObjectsPool.Instance;
-        pools?.NotifyDestroyingExplosion(null);
-        for (int i = opponents.Count - 1; i >= 0; i--)
-        {
-            var o = opponents[i];
-            if (!o) continue;
-            var type = TypeOf(o);
-            if (type is ObjectsPool.ObjectType.Checkpoint or ObjectsPool.ObjectType.BonusCoin) continue;
-            pools?.NotifyDestroyingParent(o, type);
-            opponents.RemoveAt(i);
-        }
+        GiveBack(keepGatesAndCoins: true);
     }
 
     void OnChangePlayerCar() => FindPlayer();
@@ -168,7 +158,9 @@ public sealed partial class SpawnManager : Singleton<SpawnManager>
     void FindPlayer() => player = SceneObject.FindWithTag(Tags.Player)?.GetComponent<PlayerMovement>();
 
     /// <summary>Gives back every effect in use and every spawned object still on the road.</summary>
-    public void DestroyAllObjects()
+    public void DestroyAllObjects() => GiveBack(keepGatesAndCoins: false);
+
+    void GiveBack(bool keepGatesAndCoins)
     {
         var pools = ObjectsPool.Instance;
         pools?.NotifyDestroyingExplosion(null);
@@ -176,7 +168,9 @@ public sealed partial class SpawnManager : Singleton<SpawnManager>
         {
             var o = opponents[i];
             if (!o) continue;
-            pools?.NotifyDestroyingParent(o, TypeOf(o));
+            var type = TypeOf(o);
+            if (keepGatesAndCoins && type is ObjectsPool.ObjectType.Checkpoint or ObjectsPool.ObjectType.BonusCoin) continue;
+            pools?.NotifyDestroyingParent(o, type);
             opponents.RemoveAt(i);
         }
     }

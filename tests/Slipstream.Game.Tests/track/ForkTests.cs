@@ -24,6 +24,21 @@ public class ForkTests
         return block;
     }
 
+    /// <summary>A started run on 50 m straights that are always followed by a fork whose exits lead back to straights.</summary>
+    static TrackFixture ForkWorld(int straightTokens)
+    {
+        var f = new TrackFixture();
+        var straight = BlockTemplates.Straight("Straight", 50f, straightTokens);
+        var fork = ForkBlock();
+        straight.links[1].whiteList.Add(fork);
+        fork.links[1].whiteList.Add(straight);
+        fork.links[2].whiteList.Add(straight);
+        f.Ambient(TrackID.WORLD_CHUNK_1, new[] { straight, fork });
+        f.Build();
+        f.StartRun();
+        return f;
+    }
+
     [Fact]
     public void A_fork_adds_its_stem_to_the_given_branch_and_opens_one_branch_per_exit()
     {
@@ -46,15 +61,7 @@ public class ForkTests
     [Fact]
     public void The_runner_takes_exit_zero_at_every_fork_and_the_roads_not_taken_are_cleared()
     {
-        using var f = new TrackFixture();
-        var straight = BlockTemplates.Straight("Straight", 50f, tokenCount: 2);
-        var fork = ForkBlock();
-        straight.links[1].whiteList.Add(fork);
-        fork.links[1].whiteList.Add(straight);
-        fork.links[2].whiteList.Add(straight);
-        f.Ambient(TrackID.WORLD_CHUNK_1, new[] { straight, fork });
-        f.Build();
-        f.StartRun();
+        using var f = ForkWorld(straightTokens: 2);
         f.Mover.speed = 40f;
 
         bool sawProtectedFork = false;
@@ -93,15 +100,7 @@ public class ForkTests
     [Fact]
     public void A_side_exit_chain_starts_at_that_exit()
     {
-        using var f = new TrackFixture();
-        var straight = BlockTemplates.Straight("Straight", 50f);
-        var fork = ForkBlock();
-        straight.links[1].whiteList.Add(fork);
-        fork.links[1].whiteList.Add(straight);
-        fork.links[2].whiteList.Add(straight);
-        f.Ambient(TrackID.WORLD_CHUNK_1, new[] { straight, fork });
-        f.Build();
-        f.StartRun();
+        using var f = ForkWorld(straightTokens: 1);
         f.Frames(2);
         var forkChain = f.Track.Branches[0];
         var side = forkChain.links[1]!;

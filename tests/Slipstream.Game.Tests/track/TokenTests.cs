@@ -20,15 +20,8 @@ public class TokenTests
         return token;
     }
 
-    static Mark Curve(float dir, float radius = 50f, float angle = 90f)
-    {
-        var token = Straight(Vector3.Zero);
-        token.type = Mark.MarkType.Curve;
-        token.lengthOrRadius = radius;
-        token.arcAngle = angle;
-        token.curveDir = dir;
-        return token;
-    }
+    static Mark Curve(float dir, float radius = 50f, float angle = 90f) =>
+        BlockTemplates.AddCurve(new SceneObject("Holder"), "Curve", Vector3.Zero, radius, angle, dir, 8f);
 
     [Fact]
     public void A_straight_token_maps_points_both_ways()

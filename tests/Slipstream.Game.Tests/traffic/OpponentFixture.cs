@@ -28,10 +28,7 @@ sealed class OpponentFixture : IDisposable
         GameRandom.SetSeed(5);
         Run.Car.Owner.Layer = PlayerLayer;
         Pools = new SceneObject("Pools").AddComponent<ObjectsPool>();
-        Pools.poolList = new List<PoolData>
-        {
-            new() { objType = ObjectsPool.ObjectType.TrafficVehicle, quantity = 1, obj_Template = new List<SceneObject> { Template() } },
-        };
+        Pools.poolList = new List<PoolData> { SpawnFixture.Data(ObjectsPool.ObjectType.TrafficVehicle, 1, Template()) };
         Pools.FillPools();
         Spawner = new SceneObject("Spawner").AddComponent<SpawnManager>();
     }

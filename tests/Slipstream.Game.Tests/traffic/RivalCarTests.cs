@@ -32,7 +32,7 @@ public class RivalCarTests
             template.playerAvatarImg = avatar;
 
             var pools = Road.Pools;
-            pools.poolList.Add(new PoolData { objType = ObjectsPool.ObjectType.MultModeCar, quantity = 1, obj_Template = new List<SceneObject> { o } });
+            pools.poolList.Add(SpawnFixture.Data(ObjectsPool.ObjectType.MultModeCar, 1, o));
             pools.FillPools();
             Rival = pools.GetUnusedObject(ObjectsPool.ObjectType.MultModeCar)!.GetComponent<RivalCar>()!;
         }
