@@ -19,6 +19,9 @@ public class GameSceneTests
         {
             GameRandom.SetSeed(7);
             GameScene.Register(Test.Engine.Scenes, setup, 7);
+            // Build in one frame, as headless runs do: sliced by real time, the run would start on a
+            // different frame from one test run to the next and meet different traffic.
+            Test.Engine.Scenes.LoadSliceSeconds = double.PositiveInfinity;
             Test.Engine.Scenes.Load(SceneList.Splash);
             for (int i = 0; i < 2000 && Test.Engine.Scenes.Active.Name != SceneList.Game; i++) Test.Frame();
             Assert.Equal(SceneList.Game, Test.Engine.Scenes.Active.Name);
