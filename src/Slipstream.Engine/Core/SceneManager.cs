@@ -155,6 +155,30 @@ public sealed class SceneManager
         }
     }
 
+    /// <summary>The first object of a name in the active scene, active or not, searched depth first.</summary>
+    public SceneObject? FindByName(string name)
+    {
+        var roots = Active.roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var found = Search(roots[i], name);
+            if (found != null) return found;
+        }
+        return null;
+
+        static SceneObject? Search(SceneObject o, string name)
+        {
+            if (o.Name == name) return o;
+            var children = o.Transform.Children;
+            for (int i = 0; i < children.Count; i++)
+            {
+                var found = Search(children[i].Owner, name);
+                if (found != null) return found;
+            }
+            return null;
+        }
+    }
+
     /// <summary>The first component of a type on an active object (or any object when asked).</summary>
     public T? FindFirst<T>(bool includeInactive = false) where T : class
     {

@@ -225,7 +225,7 @@ public sealed class GamePlay : Singleton<GamePlay>
         {
             ObjectsPool.Instance?.DestroyPoolElements();
             var previousName = GameCore.Instance!.previousWorldName;
-            var oldWorld = previousName == null ? null : FindByName(previousName);
+            var oldWorld = previousName == null ? null : GameEngine.Current.Scenes.FindByName(previousName);
             oldWorld?.GetComponent<EndlessTrack>()?.DestroyAllFromScene();
             SceneObject.Destroy(EnvironmentSceneGo);
             EnvironmentSceneGo = null;
@@ -237,7 +237,7 @@ public sealed class GamePlay : Singleton<GamePlay>
     {
         if (!preload) GameCore.Instance!.CreateWorld(envLoadedId);
         yield return Wait.EndOfFrame;
-        EnvironmentSceneGo = FindByName(GameCore.WorldObjectName(envLoadedId));
+        EnvironmentSceneGo = GameEngine.Current.Scenes.FindByName(GameCore.WorldObjectName(envLoadedId));
         ObjectsPool.Instance?.AddNewItems();
         if (preload) InitializeGameplay();
         else UIManager.Instance!.gameInitializer!.LevelLoaded();
@@ -250,27 +250,6 @@ public sealed class GamePlay : Singleton<GamePlay>
         NitroRatio = -1f;
         SlowmoRatio = -1f;
         checkpointCounter = 0;
-    }
-
-    static SceneObject? FindByName(string name)
-    {
-        foreach (var root in GameEngine.Current.Scenes.Active.Roots)
-        {
-            var found = Search(root, name);
-            if (found != null) return found;
-        }
-        return null;
-
-        static SceneObject? Search(SceneObject o, string name)
-        {
-            if (o.Name == name) return o;
-            foreach (var child in o.Transform.Children)
-            {
-                var found = Search(child.Owner, name);
-                if (found != null) return found;
-            }
-            return null;
-        }
     }
 
     // Run start

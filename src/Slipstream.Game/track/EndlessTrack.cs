@@ -179,22 +179,12 @@ public sealed partial class EndlessTrack : Singleton<EndlessTrack>
     {
         var runner = car.GetComponent<EndlessPlayer>();
         var core = GameCore.Instance;
-        var trackObject = core == null ? null : FindByName(core.TrackObjectName);
+        var trackObject = core == null ? null : GameEngine.Current.Scenes.FindByName(core.TrackObjectName);
         var track = trackObject?.GetComponent<EndlessTrack>() ?? (HasInstance ? Instance : null);
         if (track == null || runner == null) return;
         track.controller = runner;
         var first = track.FirstBranch;
         if (inGamePageShown && track.gameStarted && first != null) runner.StartRunning(first);
-    }
-
-    static SceneObject? FindByName(string name)
-    {
-        foreach (var root in GameEngine.Current.Scenes.Active.Roots)
-        {
-            var found = root.Name == name ? root : root.Find(name);
-            if (found != null) return found;
-        }
-        return null;
     }
 
     /// <summary>Maps an ambient id to an index of the world's ambient list.</summary>

@@ -33,4 +33,17 @@ public class SceneLoadTests
         Assert.True(pending.IsDone);
         Assert.Equal("Track", scenes.Active.Name);
     }
+
+    [Fact]
+    public void Find_by_name_reaches_nested_and_inactive_objects_of_the_active_scene()
+    {
+        var t = new TestEngine();
+        var world = new SceneObject("World");
+        var hidden = new SceneObject("Road", world, active: false);
+        var deep = new SceneObject("Gate", hidden);
+
+        Assert.Same(world, t.Engine.Scenes.FindByName("World"));
+        Assert.Same(deep, t.Engine.Scenes.FindByName("Gate"));
+        Assert.Null(t.Engine.Scenes.FindByName("Nowhere"));
+    }
 }
