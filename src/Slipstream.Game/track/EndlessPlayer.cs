@@ -1,4 +1,3 @@
-using System.Numerics;
 using Slipstream.Engine.Core;
 using Slipstream.Engine.Diagnostics;
 using Slipstream.Engine.Rendering;

@@ -31,7 +31,7 @@ public sealed partial class EndlessTrack
     /// <summary>Every entry gets a random byte; the list is ordered by those bytes.</summary>
     void ShuffleSelectionList()
     {
-        var rng = new Random(GameRandom.Range(0, int.MaxValue));
+        var rng = SeededRandom.Create(GameRandom.Range(0, int.MaxValue));
         var keyed = new List<(byte Key, int Id)>(blockIdsLRU.Count);
         foreach (int id in blockIdsLRU) keyed.Add(((byte)rng.Next(256), id));
         keyed.Sort(static (a, b) => a.Key.CompareTo(b.Key));
