@@ -30,6 +30,22 @@ public class LogTextsTests
     }
 
     [Fact]
+    public void The_run_report_counts_the_unexpected_lines_written_while_it_watches()
+    {
+        using var quiet = Log.Capture();
+        using var counter = new UnexpectedLogLines();
+        Log.Warning("Something nobody promised");
+        LogTexts.CurrentDistanceInKm.Write(2500);
+        Log.Info("Just saying");
+        Log.Error("Something else");
+
+        var fields = new Dictionary<string, object?>();
+        RunReport.Collect(fields);
+        Assert.True(counter.Count >= 2, $"counted {counter.Count}");
+        Assert.Equal(counter.Count, fields["unexpectedLogLines"]);
+    }
+
+    [Fact]
     public void Lines_are_written_at_their_level_with_values_formatted_the_same_in_every_culture()
     {
         var culture = CultureInfo.CurrentCulture;
