@@ -23,7 +23,7 @@ public static class BenchmarkScene
 
     public static void Build(GameEngine engine)
     {
-        var random = new Random(7);
+        var random = SeededRandom.Create(7);
         var root = new SceneObject("Benchmark");
 
         var tickers = new SceneObject("Tickers", root);

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Slipstream.Engine.Core;
 using Slipstream.Engine.Diagnostics;
 using Slipstream.Engine.Storage;
+using Slipstream.Game.Core;
 
 namespace Slipstream.Desktop.Hosting;
 
@@ -17,6 +18,7 @@ public sealed class Session
     readonly Options _options;
     readonly int _errorsAtStart;
     readonly double _startReal;
+    readonly UnexpectedLogLines _unexpectedLines = new();
 
     public Session(Options options, IClock clock)
     {
@@ -82,6 +84,7 @@ public sealed class Session
         Preferences.Save();
         if (_options.Report != null) RunReportWriter.Write(_options.Report, Engine, Stats, Log.ErrorCount - _errorsAtStart);
         Log.Info($"Slipstream stopped after {Stats.Frames} frames");
+        _unexpectedLines.Dispose();
         Log.CloseFile();
     }
 }

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Slipstream.Engine.Rendering;
 using Mesh = Slipstream.Engine.Rendering.Mesh;
 
 namespace Slipstream.Desktop.Rendering;

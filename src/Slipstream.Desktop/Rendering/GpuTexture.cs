@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Slipstream.Engine.Rendering;
 using Texture = Slipstream.Engine.Rendering.Texture;
 
 namespace Slipstream.Desktop.Rendering;

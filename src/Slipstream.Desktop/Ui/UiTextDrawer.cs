@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
 using Slipstream.Engine.Ui;
 using static Raylib_cs.Raylib;
 

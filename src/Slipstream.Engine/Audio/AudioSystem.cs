@@ -6,8 +6,8 @@ namespace Slipstream.Engine.Audio;
 /// <summary>
 /// The enabled audio sources and their stereo mix.
 /// <para>
-/// Threading: everything here, <see cref="Mix"/> included, runs on the main thread. A device back
-/// end calls <see cref="Mix"/> from its per-frame update whenever its stream wants data and hands
+/// Threading: everything here, <see cref="Mix(Span{float})"/> included, runs on the main thread. A device back
+/// end calls <see cref="Mix(Span{float})"/> from its per-frame update whenever its stream wants data and hands
 /// the finished buffer to the device; the device thread never touches sources, so no locks.
 /// </para>
 /// <para>
@@ -61,7 +61,7 @@ public sealed class AudioSystem
     /// <summary>Global pause: sources hold still and are silent, except those that ignore the pause.</summary>
     public bool Paused { get; set; }
 
-    /// <summary>Set by a back end that calls <see cref="Mix"/>; while false, time moves the sources on.</summary>
+    /// <summary>Set by a back end that calls <see cref="Mix(Span{float})"/>; while false, time moves the sources on.</summary>
     public bool OutputAttached { get; set; }
 
     /// <summary>

@@ -15,6 +15,9 @@ public static class Log
     public static int ErrorCount { get; private set; }
     public static int WarningCount { get; private set; }
 
+    /// <summary>Raised for every line written, captured or not (the run report counts lines with it).</summary>
+    public static event Action<LogLine>? LineWritten;
+
     public static void Info(string text) => Write(LogLevel.Info, text);
     public static void Warning(string text) => Write(LogLevel.Warning, text);
     public static void Error(string text) => Write(LogLevel.Error, text);
@@ -26,6 +29,7 @@ public static class Log
             if (level == LogLevel.Error) ErrorCount++;
             else if (level == LogLevel.Warning) WarningCount++;
             foreach (var capture in Captures) capture.Add(new LogLine(level, text));
+            LineWritten?.Invoke(new LogLine(level, text));
             if (Captures.Count > 0 && !CapturesEcho) return;
             string line = $"{DateTime.Now:HH:mm:ss.fff} [{Label(level)}] {text}";
             if (WriteToStandardError) Console.Error.WriteLine(line);

@@ -160,7 +160,7 @@ public sealed class PreferenceStore
             return;
         }
         if (TryRead(_path)) return;
-        string aside = _path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
+        string aside = _path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
         try { File.Move(_path, aside, overwrite: true); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         bool hasBackup = File.Exists(backup);

@@ -1,5 +1,4 @@
 using Slipstream.Engine.Core;
-using Slipstream.Engine.Diagnostics;
 using Slipstream.Engine.Physics;
 using Slipstream.Game.Core;
 
@@ -11,7 +10,7 @@ public sealed class ExplosionActuate : Behaviour
     protected override void OnTriggerBegin(Collider other)
     {
         if (!other.Owner.CompareTag(Tags.Player)) return;
-        Log.Info("*** ASSET COLLISION ***");
+        LogTexts.AssetCollision.Write();
         var player = SceneObject.FindWithTag(Tags.Player);
         if (player != null) Messages.Send(player, SceneMessages.PlayDebris);
     }

@@ -1,5 +1,4 @@
 using Slipstream.Engine.Core;
-using Slipstream.Game.Car;
 using Slipstream.Game.Ui;
 
 namespace Slipstream.Game.Core;

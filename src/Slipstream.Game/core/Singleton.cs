@@ -1,5 +1,4 @@
 using Slipstream.Engine.Core;
-using Slipstream.Engine.Diagnostics;
 
 namespace Slipstream.Game.Core;
 
@@ -21,7 +20,7 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
             HookReset();
             if (applicationIsQuitting)
             {
-                Log.Warning($"[Singleton] Instance '{typeof(T)}' already destroyed on application quit.Won't create again- returning null.");
+                LogTexts.SingletonDestroyed.Write(typeof(T));
                 return null;
             }
             lock (_lock)

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Slipstream.Engine.Core;
-using Slipstream.Engine.Diagnostics;
 using Slipstream.Engine.Ui;
 
 namespace Slipstream.Game.Core;
@@ -42,8 +41,7 @@ public sealed class SplashLoader : Behaviour
             if (percText != null) percText.Text = FormatPercent(shown);
             if (barImg != null) barImg.FillAmount = shown;
             yield return Wait.EndOfFrame;
-            Log.Info("this.asyncLoad.progress=" + asyncLoad.Progress.ToString(CultureInfo.InvariantCulture) +
-                     " progress=" + shown.ToString(CultureInfo.InvariantCulture));
+            LogTexts.AsyncLoadProgress.Write(asyncLoad.Progress, shown);
             asyncLoad.AllowActivation = true;
         }
     }

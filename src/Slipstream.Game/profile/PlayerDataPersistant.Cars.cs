@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
-using Slipstream.Engine.Diagnostics;
 using Slipstream.Engine.Storage;
+using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Profile;
 
@@ -11,7 +11,7 @@ public sealed partial class PlayerDataPersistant
     {
         if (playerDataList.Count == 0) Load();
         if (playerDataList.TryGetValue(carId, out var data)) return data;
-        Log.Info("GetPlayerData=" + playerDataList.Count + "--" + "The given key '" + carId + "' was not present in the dictionary.");
+        LogTexts.PlayerDataMissing.Write(playerDataList.Count, "The given key '" + carId + "' was not present in the dictionary.");
         return null;
     }
 

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
-using Slipstream.Engine.Diagnostics;
 using Slipstream.Engine.Storage;
+using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Profile;
 
@@ -29,7 +29,7 @@ public static partial class PlayerPrefz
         }
         if (bytes[0] != (byte)ArrayType.Bool)
         {
-            Log.Error(key + " is not a boolean array");
+            LogTexts.NotABooleanArray.Write(key);
             return [];
         }
         int count = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(1, 4));

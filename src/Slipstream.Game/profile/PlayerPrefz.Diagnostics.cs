@@ -1,5 +1,5 @@
-using Slipstream.Engine.Diagnostics;
 using Slipstream.Engine.Storage;
+using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Profile;
 
@@ -14,6 +14,6 @@ public static partial class PlayerPrefz
         string encoded = separator >= 0 ? stored[..separator] : stored;
         if (!TryDecode(encoded, out var bytes) || bytes.Length == 0) return;
         // An unknown tag prints as its number.
-        Log.Info(key + " is a " + (ArrayType)bytes[0] + " array");
+        LogTexts.ArrayType.Write(key, (ArrayType)bytes[0]);
     }
 }

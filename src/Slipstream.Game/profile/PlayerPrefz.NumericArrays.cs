@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Numerics;
-using Slipstream.Engine.Diagnostics;
 using Slipstream.Engine.Storage;
+using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Profile;
 
@@ -108,7 +108,7 @@ public static partial class PlayerPrefz
         }
         if (bytes[0] != (byte)tag)
         {
-            Log.Error(key + " is not a " + tag + " array");
+            LogTexts.NotAnArrayOf.Write(key, tag);
             return [];
         }
         var result = new T[(bytes.Length - 1) / elementSize];

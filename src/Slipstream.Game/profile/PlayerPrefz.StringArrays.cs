@@ -1,5 +1,5 @@
-using Slipstream.Engine.Diagnostics;
 using Slipstream.Engine.Storage;
+using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Profile;
 
@@ -21,12 +21,12 @@ public static partial class PlayerPrefz
             string? element = stringArray[i];
             if (element == null)
             {
-                Log.Error("Can't save null entries in the string array when setting " + key);
+                LogTexts.NullStringEntry.Write(key);
                 return false;
             }
             if (element.Length > MaxStringLength)
             {
-                Log.Error("Strings cannot be longer than 255 characters when setting " + key);
+                LogTexts.StringTooLong.Write(key);
                 return false;
             }
             header[1 + i] = (byte)element.Length;
@@ -47,7 +47,7 @@ public static partial class PlayerPrefz
         }
         if (header[0] != (byte)ArrayType.String)
         {
-            Log.Error(key + " is not a string array");
+            LogTexts.NotAStringArray.Write(key);
             return [];
         }
         var result = new string[header.Length - 1];

@@ -1,4 +1,4 @@
-using Slipstream.Engine.Diagnostics;
+using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Profile;
 
@@ -45,5 +45,5 @@ public static partial class PlayerPrefz
         return array;
     }
 
-    static void LogCorrupt(string key) => Log.Error("Corrupt preference file for " + key);
+    static void LogCorrupt(string key) => LogTexts.CorruptPreference.Write(key);
 }

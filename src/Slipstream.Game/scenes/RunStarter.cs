@@ -2,7 +2,6 @@ using Slipstream.Engine.Core;
 using Slipstream.Engine.Diagnostics;
 using Slipstream.Game.Car;
 using Slipstream.Game.Core;
-using Slipstream.Game.Profile;
 using Slipstream.Game.Resources;
 using Slipstream.Game.Ui;
 

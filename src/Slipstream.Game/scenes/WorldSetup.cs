@@ -1,4 +1,3 @@
-using Slipstream.Engine.Audio;
 using Slipstream.Engine.Audio.Synth;
 using Slipstream.Engine.Core;
 using Slipstream.Game.Content;

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Slipstream.Engine.Core;
-using Slipstream.Engine.Diagnostics;
 using Slipstream.Engine.Rendering;
 using Slipstream.Game.Core;
 using Slipstream.Game.Geometry;
@@ -182,7 +180,7 @@ public class EndlessPlayer : Behaviour
             activeBlockInBranch = false;
             lastTokenIndex = 0;
             var firstName = chain.trackBranch.Count > 0 ? chain.trackBranch[0].Owner.Name : "";
-            Log.Info("Choosed link #" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", Token " + firstName);
+            LogTexts.ChoosedLink.Write(i, firstName);
             return true;
         }
         return false;

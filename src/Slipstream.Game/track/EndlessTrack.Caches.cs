@@ -1,5 +1,5 @@
 using Slipstream.Engine.Core;
-using Slipstream.Engine.Diagnostics;
+using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Track;
 
@@ -31,7 +31,7 @@ public sealed partial class EndlessTrack
     /// <summary>Every entry gets a random byte; the list is ordered by those bytes.</summary>
     void ShuffleSelectionList()
     {
-        var rng = new Random(GameRandom.Range(0, int.MaxValue));
+        var rng = SeededRandom.Create(GameRandom.Range(0, int.MaxValue));
         var keyed = new List<(byte Key, int Id)>(blockIdsLRU.Count);
         foreach (int id in blockIdsLRU) keyed.Add(((byte)rng.Next(256), id));
         keyed.Sort(static (a, b) => a.Key.CompareTo(b.Key));
@@ -132,7 +132,7 @@ public sealed partial class EndlessTrack
             var block = slot.GetComponent<EndlessBlock>()!;
             if (block.used)
             {
-                Log.Info("Loaded Last Block " + worldBlockList[worldBlockID].trackStartID);
+                LogTexts.LoadedLastBlock.Write(worldBlockList[worldBlockID].trackStartID);
                 return null;
             }
             block.used = true;
@@ -140,7 +140,7 @@ public sealed partial class EndlessTrack
         }
         var closing = worldBlockList[worldBlockID].endBlock;
         if (closing == null) return null;
-        Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Last Block {0}", closing.Owner.Name));
+        LogTexts.LastBlock.Write(closing.Owner.Name);
         var copy = MakeCopy(closing);
         copy.GetComponent<EndlessBlock>()!.used = true;
         lastAmbientBlocksCache[worldBlockID] = copy;

@@ -1,7 +1,5 @@
-using System.Globalization;
 using System.Numerics;
 using Slipstream.Engine.Core;
-using Slipstream.Engine.Diagnostics;
 using Slipstream.Game.Core;
 using Slipstream.Game.Geometry;
 
@@ -106,7 +104,7 @@ public sealed partial class EndlessTrack
             var chain = new BlocksBranch(newBranches[i]) { prev = bb };
             bb.links[j] = chain;
             fork.links[j + 1].branch = chain;
-            Log.Info("Link #" + j.ToString(CultureInfo.InvariantCulture) + " got branch #" + i.ToString(CultureInfo.InvariantCulture));
+            LogTexts.LinkGotBranch.Write(j, i);
             openBranches.Add(new OpenBranch(chain, fork, j));
             branches.Add(chain);
         }

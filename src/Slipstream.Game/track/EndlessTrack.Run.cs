@@ -1,6 +1,4 @@
-using System.Globalization;
 using Slipstream.Engine.Core;
-using Slipstream.Engine.Diagnostics;
 using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Track;
@@ -79,7 +77,7 @@ public sealed partial class EndlessTrack
             var chain = branches[i];
             if (chain.head == null || chain.prev != null || chain == controller?.ActiveBranch) continue;
             if (chain.tail == controller?.ActiveBlock || chain.tail == controller?.ForkBlock) continue;
-            Log.Info("Clearing branch #" + i.ToString(CultureInfo.InvariantCulture));
+            LogTexts.ClearingBranch.Write(i);
             while (!PopBlock(chain)) { }
         }
     }

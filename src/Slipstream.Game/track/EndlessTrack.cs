@@ -1,5 +1,4 @@
 using Slipstream.Engine.Core;
-using Slipstream.Engine.Diagnostics;
 using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Track;

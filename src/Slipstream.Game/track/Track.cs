@@ -1,7 +1,6 @@
-using System.Globalization;
 using Slipstream.Engine.Core;
-using Slipstream.Engine.Diagnostics;
 using Slipstream.Game.Geometry;
+using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Track;
 
@@ -50,11 +49,11 @@ public sealed class Track : Behaviour
         {
             var b = rootBranches[i];
             startOffsets[i] = (b.startLength + hits[i].longitudinal * startTokens[i].Length) * b.LengthScale;
-            Log.Info("startOffsets[" + i.ToString(CultureInfo.InvariantCulture) + "] = " + startOffsets[i].ToString(CultureInfo.InvariantCulture));
+            LogTexts.StartOffset.Write(i, startOffsets[i]);
         }
         maxLength = 0f;
         foreach (var branch in branchNodes.Keys) maxLength = MathF.Max(maxLength, branch.startLength + branch.Length);
-        Log.Info("Track length: " + maxLength.ToString(CultureInfo.InvariantCulture));
+        LogTexts.TrackLength.Write(maxLength);
     }
 
     /// <summary>Depth first from the root: parallel branches are scaled to span the track positions of the longest.</summary>

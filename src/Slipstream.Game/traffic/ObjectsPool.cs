@@ -1,5 +1,4 @@
 using Slipstream.Engine.Core;
-using Slipstream.Engine.Diagnostics;
 using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Traffic;
@@ -71,7 +70,7 @@ public sealed partial class ObjectsPool : Singleton<ObjectsPool>
         var found = pool?.GetFreeObject();
         if (found != null) return found;
 
-        Log.Write(LogLevel.Info, "Pool limit exceeded for " + type + " Increasing size of pool now!");
+        LogTexts.PoolLimitExceeded.Write(type);
         PoolGrowths++;
         int templateCount = ObjectTypeTemplateNumber(type);
         if (templateCount == 0) return null;
@@ -105,7 +104,7 @@ public sealed partial class ObjectsPool : Singleton<ObjectsPool>
 
         if (!poolsByType.TryGetValue(type, out var pool))
         {
-            Log.Error("ERROR - NO OBJECTS FOUND IN POOL Of Name>>> " + currObject.Name);
+            LogTexts.NoPoolForObject.Write(currObject.Name);
             return;
         }
         pool?.SetFreeObject(currObject);

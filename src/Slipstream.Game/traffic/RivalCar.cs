@@ -1,7 +1,5 @@
-using System.Globalization;
 using System.Numerics;
 using Slipstream.Engine.Core;
-using Slipstream.Engine.Diagnostics;
 using Slipstream.Engine.Physics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Car;
@@ -100,7 +98,7 @@ public sealed partial class RivalCar : Behaviour
         timeSpent = 0f;
 
         keepDistance = GameRandom.Range(0, 100) < 51 ? GameRandom.Range(8, 12) : GameRandom.Range(-15, -5);
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "Keep Distance is >>>>>>>>>>>> {0}", keepDistance));
+        LogTexts.KeepDistance.Write(keepDistance);
 
         Initialize(false);
         CurrentLane = lane;

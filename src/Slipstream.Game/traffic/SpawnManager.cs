@@ -1,5 +1,4 @@
 using Slipstream.Engine.Core;
-using Slipstream.Engine.Diagnostics;
 using Slipstream.Game.Car;
 using Slipstream.Game.Core;
 using Slipstream.Game.Geometry;
@@ -85,7 +84,7 @@ public sealed partial class SpawnManager : Singleton<SpawnManager>
                 if (GameCore.Instance!.gameMode == GameMode.Multi)
                 {
                     int km = CurrDist_KM;
-                    Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Current Distance in KM {0}", km));
+                    LogTexts.CurrentDistanceInKm.Write(km);
                     spacing = km;
                 }
                 entry.startMinSpawnDistance = entry.startMaxSpawnDistance = spacing;

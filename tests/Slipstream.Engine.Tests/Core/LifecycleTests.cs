@@ -63,7 +63,7 @@ public class LifecycleTests
 
         r.Enabled = true;
         t.Frame();
-        Assert.Equal(new[] { ":create", ":enable", ":start", ":update", ":late" }, Recorder.Calls.Where(c => !c.EndsWith("fixed")));
+        Assert.Equal(new[] { ":create", ":enable", ":start", ":update", ":late" }, Recorder.Calls.Where(c => !c.EndsWith("fixed", StringComparison.Ordinal)));
     }
 
     [Fact]

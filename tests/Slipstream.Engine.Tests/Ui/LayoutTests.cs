@@ -1,5 +1,4 @@
 using System.Numerics;
-using Slipstream.Engine.Core;
 using Slipstream.Engine.Ui;
 
 namespace Slipstream.Engine.Tests.Ui;

@@ -3,7 +3,6 @@ using Slipstream.Engine.Core;
 using Slipstream.Engine.Physics;
 using Slipstream.Game.Car;
 using Slipstream.Game.Core;
-using Slipstream.Game.Track;
 using Slipstream.Game.Traffic;
 
 namespace Slipstream.Game.Tests.Car;

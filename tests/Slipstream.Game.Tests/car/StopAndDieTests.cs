@@ -1,7 +1,6 @@
 using Slipstream.Engine.Core;
 using Slipstream.Engine.Physics;
 using Slipstream.Game.Car;
-using Slipstream.Game.Core;
 using Slipstream.Game.Profile;
 
 namespace Slipstream.Game.Tests.Car;

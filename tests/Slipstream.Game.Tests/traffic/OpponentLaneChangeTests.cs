@@ -1,5 +1,4 @@
 using System.Numerics;
-using Slipstream.Engine.Core;
 using Slipstream.Game.Traffic;
 
 namespace Slipstream.Game.Tests.Traffic;

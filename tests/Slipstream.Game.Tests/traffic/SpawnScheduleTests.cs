@@ -1,4 +1,3 @@
-using Slipstream.Engine.Core;
 using Slipstream.Game.Core;
 using Slipstream.Game.Traffic;
 using static Slipstream.Game.Traffic.ObjectsPool.ObjectType;

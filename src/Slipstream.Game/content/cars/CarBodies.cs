@@ -21,7 +21,9 @@ public static class CarBodies
         new("Hyper",       4.6f, 2.05f, 0.36f, 2.70f, 0.16f, 0.72f, 0.42f, 0.90f, 1.70f, 1.10f, 1.08f, 1.00f, 1.00f, 0.66f, SpoilerKind.BigWing, CarExtras.SideSkirts | CarExtras.TwinExhaust),
     };
 
+#pragma warning disable RS0030 // runs once, when the type is first used
     static readonly Lazy<CarModel>[] Models = Shapes.Select(s => new Lazy<CarModel>(() => CarMeshBuilder.Build(s))).ToArray();
+#pragma warning restore RS0030
 
     public static int Count => Shapes.Count;
 

@@ -15,7 +15,9 @@ public static class TrafficCars
         new("TrafficTruck",     8.5f, 2.50f, 0.50f, 4.80f, 0.45f, 1.25f, 1.15f, 1.25f, 0.40f, 6.20f, 2.90f, 0.30f, 0.02f, 0.95f, SpoilerKind.None, CarExtras.CargoBox, WheelWidth: 0.34f, RearAxles: 2),
     };
 
+#pragma warning disable RS0030 // runs once, when the type is first used
     static readonly Lazy<CarModel>[] Models = Shapes.Select(s => new Lazy<CarModel>(() => CarMeshBuilder.Build(s))).ToArray();
+#pragma warning restore RS0030
 
     public static CarModel Get(TrafficKind kind)
     {

@@ -70,7 +70,7 @@ public sealed class LayeredMeshBuilder
     void Flush(MeshBuilder builder, List<Mesh> done, string layer)
     {
         if (builder.VertexCount == 0) return;
-        done.Add(builder.ToMesh($"{_name}{layer}{(done.Count > 0 ? done.Count.ToString() : "")}"));
+        done.Add(builder.ToMesh($"{_name}{layer}{(done.Count > 0 ? done.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) : "")}"));
         builder.Clear();
     }
 }

@@ -1,3 +1,5 @@
+using Slipstream.Engine.Core;
+
 namespace Slipstream.Game.Content;
 
 /// <summary>
@@ -18,7 +20,7 @@ public static class Scenery
             if (Cache.TryGetValue(key, out var cached)) return cached;
         }
         var layers = new LayeredMeshBuilder($"Scenery{ambient}{seed}");
-        var s = new SceneryScatter(layers, new Random(HashCode.Combine(seed, (int)ambient, 7919)), length);
+        var s = new SceneryScatter(layers, SeededRandom.Create(HashCode.Combine(seed, (int)ambient, 7919)), length);
         float per100 = length / 100f;
         switch (ambient)
         {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Slipstream.Engine.Rendering;
 
 namespace Slipstream.Game.Content;
 

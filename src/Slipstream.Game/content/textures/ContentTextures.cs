@@ -1,3 +1,4 @@
+using Slipstream.Engine.Core;
 using Slipstream.Engine.Rendering;
 
 namespace Slipstream.Game.Content;
@@ -13,7 +14,7 @@ public static class ContentTextures
     static Texture MakeAsphalt(int size)
     {
         var texture = new Texture("Asphalt", size, size) { Repeat = true, Smooth = true };
-        var rng = new Random(1234);
+        var rng = SeededRandom.Create(1234);
         // Coarse value noise on a wrapping 8x8 lattice for patches, plus per-pixel grain.
         const int cells = 8;
         var lattice = new float[cells, cells];
