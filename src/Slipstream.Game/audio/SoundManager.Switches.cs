@@ -9,6 +9,9 @@ public sealed partial class SoundManager
     public bool MusicOn => musicOn;
     public bool SoundsOn => soundsOn;
 
+    // The two levels follow a slider, so they are written to the store without saving the file
+    // each time; the app saves the store when it pauses or ends.
+
     /// <summary>The player's music level, 0 to 1, over every music source; stored and applied at once.</summary>
     public float MusicLevel
     {
