@@ -31,6 +31,8 @@ public sealed class AudioSource : Behaviour
     public float MaxDistance = 500f;
     /// <summary>Keeps playing while <see cref="AudioSystem.Paused"/> holds (interface sounds).</summary>
     public bool IgnorePause;
+    /// <summary>A shared volume over this source's own, or none.</summary>
+    public AudioBus? Bus;
 
     Voice _main;
     Voice[]? _oneShots;
@@ -154,7 +156,7 @@ public sealed class AudioSource : Behaviour
         if (globalPause && !IgnorePause) return;
         if (!IsPlaying) { _gainsPrimed = false; return; }
 
-        float volume = Mute ? 0 : StereoGains.Sanitize(Volume, 0, 1);
+        float volume = Mute ? 0 : StereoGains.Sanitize(Volume, 0, 1) * (Bus?.Volume ?? 1f);
         var (left, right) = StereoGains.Compute(volume, StereoPan, SpatialBlend, Transform.Position, MinDistance, MaxDistance, listener);
         int ramp = Math.Min(AudioSystem.GainRampFrames, output.Length / 2);
         if (!_gainsPrimed) { _gainLeft = left; _gainRight = right; _gainsPrimed = true; ramp = 0; }

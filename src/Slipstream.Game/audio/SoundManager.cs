@@ -1,75 +1,125 @@
 using Slipstream.Engine.Audio;
-using Slipstream.Engine.Audio.Synth;
 using Slipstream.Engine.Core;
+using Slipstream.Engine.Storage;
 using Slipstream.Game.Core;
+using Slipstream.Game.Ui;
 
 namespace Slipstream.Game.Audio;
 
-/// <summary>Music and game sounds (placeholder with the members the run flow calls).</summary>
-public sealed class SoundManager : Singleton<SoundManager>
+/// <summary>
+/// Music and the interface and event sounds, on a fixed set of sources made at creation; the
+/// music and sound switches and levels, kept in the preferences; pause and resume of all audio
+/// with the master clock. Car sounds play through <see cref="PlaySource"/> so the switch and
+/// the pause apply to them too. Must sit under the level manager's object to hear its pauses.
+/// </summary>
+public sealed partial class SoundManager : Singleton<SoundManager>
 {
-    public enum GeneralGameSound { BackFromBoost }
+    public enum GeneralGameSounds
+    {
+        BackFromBoost = 0,
+        MissionCompleted = 1,
+    }
 
-    // Car clips; the car falls back to the shared sound library when one is not set.
+    /// <summary>A positional effect source on its own object.</summary>
+    public sealed class FxSoundSource
+    {
+        public readonly SceneObject go;
+        public readonly AudioSource s;
+
+        public FxSoundSource(SceneObject parent, int index)
+        {
+            go = new SceneObject("FxSoundSource_" + index, parent);
+            s = go.AddComponent<AudioSource>();
+            s.PlayOnEnable = false;
+            s.Loop = false;
+            s.Volume = 10.0f;
+            s.MinDistance = 25.0f;
+            s.MaxDistance = 150.0f;
+        }
+    }
+
+    public const string MUSIC_KEY = "sm_mu";
+    public const string SOUNDS_KEY = "sm_sf";
+    public const string MUSIC_LEVEL_KEY = "sm_mv";
+    public const string SOUND_LEVEL_KEY = "sm_sv";
+    public const int INTERFACE_SOURCES = 20;
+    public const int gameSourcesNumber = 5;
+    public const int fxSourcesNum = 2;
+
+    // Clips and switches set on the template.
+    public AudioClip? reachedMileStone, missionCompleted, pickupCoin, metersGood, backToNormal;
+    public AudioClip? musicMainMenu, click, timeOutClip;
     public AudioClip? nitroStartClip, bang, engineLoop, pickupBackwash;
-
-    bool _inGameMusicPlaying;
+    /// <summary>Volume of the menu music, 0 to 1.</summary>
+    public float offGameBaseVolume = 1.0f;
+    public CustomToggle? musicTgl, soundTgl;
 
     /// <summary>The race music of the current world, set by the stage controller.</summary>
     public object? ingameMusic;
 
-    public float musicVolume = 0.45f;
-    AudioSource? _music;
-    AudioSource? _effects;
+    internal bool musicOn = true, soundsOn = true;
+    internal AudioClip? musicClip;
+    internal AudioSource? oldMusic;
+    internal float lastMusicTime;
+    float musicVol = 1.0f;
+
+    internal AudioSource musicSource = null!, bgSource = null!, metersSource = null!, endingTimeSource = null!;
+    internal AudioSource[] interfaceSources = Array.Empty<AudioSource>();
+    internal AudioSource[] gameSoundsSources = Array.Empty<AudioSource>();
+    internal FxSoundSource[] fxSources = Array.Empty<FxSoundSource>();
+    internal readonly Dictionary<AudioSource, bool> wasPlaying = new();
+    float endingTimeTime;
+
+    // The player's levels, on top of every source's own volume.
+    readonly AudioBus musicBus = new();
+    readonly AudioBus soundBus = new();
 
     protected override void OnCreate()
     {
-        _music = new SceneObject("Music", Owner).AddComponent<AudioSource>();
-        _music.PlayOnEnable = false;
-        _music.Loop = true;
-        _music.Volume = musicVolume;
-        _effects = new SceneObject("Effects", Owner).AddComponent<AudioSource>();
-        _effects.PlayOnEnable = false;
+        musicOn = Preferences.GetInt(MUSIC_KEY, 1) == 1;
+        soundsOn = Preferences.GetInt(SOUNDS_KEY, 1) == 1;
+        if (musicTgl != null) musicTgl.Enable = musicOn;
+        if (soundTgl != null) soundTgl.Enable = soundsOn;
+        musicBus.Volume = Preferences.GetFloat(MUSIC_LEVEL_KEY, 1f);
+        soundBus.Volume = Preferences.GetFloat(SOUND_LEVEL_KEY, 1f);
+
+        fxSources = new FxSoundSource[fxSourcesNum];
+        for (int i = 0; i < fxSources.Length; i++)
+        {
+            fxSources[i] = new FxSoundSource(Owner, i);
+            fxSources[i].s.Bus = soundBus;
+        }
+        interfaceSources = new AudioSource[INTERFACE_SOURCES];
+        for (int i = 0; i < interfaceSources.Length; i++) interfaceSources[i] = NewSource(soundBus);
+        musicSource = NewSource(musicBus, loop: true);
+        endingTimeSource = NewSource(soundBus);
+        endingTimeSource.Clip = timeOutClip;
+        bgSource = NewSource(musicBus);
+        metersSource = NewSource(soundBus);
+        startVolume = bgSource.Volume;
+        finalVolume = 0.1f;
+        gameSoundsSources = new AudioSource[gameSourcesNumber];
+        for (int i = 0; i < gameSoundsSources.Length; i++) gameSoundsSources[i] = NewSource(soundBus);
     }
 
-    public void ResetIngameMusic() => _inGameMusicPlaying = false;
-    public void PlayOffGameMusic() => PlayMusic(SoundLibrary.Shared.Get(SoundNames.MenuMusic));
-    public bool IsInGameMusicPlaying() => _inGameMusicPlaying;
-
-    public void PlayInGameMusic()
+    protected override void OnStart()
     {
-        _inGameMusicPlaying = true;
-        PlayMusic(ingameMusic as AudioClip ?? SoundLibrary.Shared.Get(SoundNames.RaceMusic));
+        startVolume = bgSource.Volume;
+        PlayOffGameMusic();
     }
 
-    void PlayMusic(AudioClip clip)
+    AudioSource NewSource(AudioBus bus, bool loop = false)
     {
-        if (_music == null) return;
-        if (_music.Clip == clip && _music.IsPlaying) return;
-        _music.Clip = clip;
-        _music.Time = 0f;
-        _music.Play();
+        var source = Owner.AddComponent<AudioSource>();
+        source.PlayOnEnable = false;
+        source.Loop = loop;
+        source.Volume = 1.0f;
+        source.Bus = bus;
+        return source;
     }
 
-    void PlayEffect(string name, float volume = 1f) => _effects?.PlayOneShot(SoundLibrary.Shared.Get(name), volume);
+    static bool MasterPaused => TimeManager.HasInstance && TimeManager.Instance!.MasterSource.IsPaused;
 
-    public void PlayEndingTimeSound() => PlayEffect(SoundNames.TimeRunningOut, 0.8f);
-    public void StopEndingTimeSound() { }
-    public void Click() => PlayEffect(SoundNames.UiClick, 0.6f);
-
-    public void PlayBonusCollected(Slipstream.Game.Traffic.ObjectsPool.ObjectType type) =>
-        PlayEffect(type == Slipstream.Game.Traffic.ObjectsPool.ObjectType.Checkpoint ? SoundNames.Checkpoint : SoundNames.Coin, 0.7f);
-    public void PlayGeneralGameSound(GeneralGameSound sound) { }
-    public void UpdateDeviceMusicPlaying() { }
-
-    /// <summary>Plays a sound source from its start unless the master clock is paused.</summary>
-    public void PlaySource(AudioSource source, bool playInPause)
-    {
-        if (TimeManager.HasInstance && TimeManager.Instance!.MasterSource.IsPaused) return;
-        source.Time = 0f;
-        source.Play();
-    }
-
-    // The car's stop is over; nothing to play.
+    // Broadcast from the level manager's object when the car dies; nothing to do here.
     void PlayerIsDead() { }
 }

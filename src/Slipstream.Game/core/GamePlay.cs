@@ -558,7 +558,7 @@ public sealed class GamePlay : Singleton<GamePlay>
 
     public void BackToDefaultCar()
     {
-        SoundManager.Instance?.PlayGeneralGameSound(SoundManager.GeneralGameSound.BackFromBoost);
+        SoundManager.Instance?.PlayGeneralGameSound(SoundManager.GeneralGameSounds.BackFromBoost);
         OnChangeCarEvent(Vector3.Zero);
         if (player == null) return;
         if (GamePlayTime > 0f) Messages.Send(player.Owner, SceneMessages.OnCollisionProtectionActivation, true);

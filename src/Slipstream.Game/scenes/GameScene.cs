@@ -56,7 +56,7 @@ public static class GameScene
         var gamePlay = level.AddComponent<GamePlay>();
         gamePlay.playerCars = catalogue;
         gamePlay.car1 = catalogue[0].car!.Owner;
-        level.AddComponent<SoundManager>();
+        SoundClips.Assign(level.AddComponent<SoundManager>(), sounds);
         var pools = level.AddComponent<ObjectsPool>();
         TrafficSetup.ConfigurePools(pools, TrafficTemplates.Build(templates));
         gamePlay.spawnManager = new SceneObject("Spawner", level).AddComponent<SpawnManager>();

@@ -339,4 +339,21 @@ public class MixerTests
         Assert.Throws<ArgumentException>(() => AudioClip.FromSamples("x", new float[3], 2, Rate));
         Assert.Throws<ArgumentOutOfRangeException>(() => AudioClip.FromSamples("x", new float[4], 1, 0));
     }
+
+    [Theory]
+    [InlineData(0.5f, 0.25f)]
+    [InlineData(3f, 0.5f)]
+    [InlineData(float.NaN, 0f)]
+    public void A_bus_scales_every_source_routed_to_it_over_its_own_volume(float busVolume, float heard)
+    {
+        var t = new TestEngine();
+        var bus = new AudioBus { Volume = busVolume };
+        var routed = Source(Constant(0.5f));
+        routed.Bus = bus;
+        Source(Constant(0.25f));
+
+        var mix = Mix(t.Engine.Audio, 10);
+
+        Assert.Equal(heard + 0.25f, mix[0], 5);
+    }
 }
