@@ -24,17 +24,18 @@ public static class RunPaths
     static bool CheckDataFolder(Options options, ref string error)
     {
         // Without --data-dir the fault is the machine's, but --data-dir is still the way out.
-        string name = options.DataDir != null ? "--data-dir" : "the data folder";
+        string prefix = options.DataDir != null ? "--data-dir: " : "";
         string hint = options.DataDir != null ? "" : "; choose another with --data-dir";
         string folder;
         try { folder = DataFolder(options); }
-        catch (Exception e) when (e is ArgumentException or IOException) { error = $"{name}: {e.Message}"; return false; }
+        catch (Exception e) when (e is ArgumentException or IOException) { error = $"{prefix}{e.Message}{hint}"; return false; }
+        string what = options.DataDir != null ? folder : "the data folder " + folder;
 
-        if (File.Exists(folder)) { error = $"{name}: {folder} is a file, not a folder{hint}"; return false; }
+        if (File.Exists(folder)) { error = $"{prefix}{what} is a file, not a folder{hint}"; return false; }
         try { Directory.CreateDirectory(folder); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error = $"{name}: cannot create {folder} ({e.Message}){hint}";
+            error = $"{prefix}cannot create {what} ({e.Message}){hint}";
             return false;
         }
         try
@@ -44,7 +45,7 @@ public static class RunPaths
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error = $"{name}: cannot write in {folder} ({e.Message}){hint}";
+            error = $"{prefix}cannot write in {what} ({e.Message}){hint}";
             return false;
         }
         return true;

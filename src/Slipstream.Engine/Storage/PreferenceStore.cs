@@ -24,6 +24,7 @@ public sealed class PreferenceStore
     readonly string? _path;
     bool _dirty;
     string? _savingRefused;
+    bool _saveRefusalLogged;
 
     /// <summary>
     /// Rough cap on stored characters; a write that would take the store past it is refused
@@ -97,7 +98,9 @@ public sealed class PreferenceStore
         if (_path == null || !_dirty) return true;
         if (_savingRefused != null)
         {
-            Log.Error("Preferences not saved: " + _savingRefused);
+            // Said at the start and at the first refused save; every later save is refused the same way.
+            if (!_saveRefusalLogged) Log.Error("Preferences not saved: " + _savingRefused);
+            _saveRefusalLogged = true;
             return false;
         }
         try

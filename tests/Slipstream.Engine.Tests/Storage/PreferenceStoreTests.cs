@@ -138,6 +138,7 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetInt("coins", 1);
 
         Assert.False(store.Save());
+        Assert.False(store.Save());
         Assert.Equal(2, StoreErrors(capture).Length);
         Assert.All(StoreErrors(capture), e => Assert.Contains(FilePath, e));
         Assert.True(Directory.Exists(FilePath));
