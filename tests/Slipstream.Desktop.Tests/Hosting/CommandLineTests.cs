@@ -4,6 +4,8 @@ using Slipstream.Game.Resources;
 
 namespace Slipstream.Desktop.Tests.Hosting;
 
+// Both classes swap Console.Error while Program.Main runs.
+[Collection("Console")]
 public class CommandLineTests
 {
     [Theory]

@@ -4,6 +4,8 @@ using Slipstream.Desktop.Tests.Rendering;
 
 namespace Slipstream.Desktop.Tests.Hosting;
 
+// Both classes swap Console.Error while Program.Main runs.
+[Collection("Console")]
 public sealed class RunPathsTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "slipstream-paths-" + Guid.NewGuid().ToString("N"));
