@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace Slipstream.Engine.Storage;
@@ -54,7 +55,7 @@ internal static class PreferenceFile
     public static bool TryMoveAside(string path, out string aside, out string problem)
     {
         problem = "";
-        string stem = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff");
+        string stem = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
         for (int n = 1; ; n++)
         {
             aside = n == 1 ? stem : stem + "-" + n;

@@ -186,19 +186,19 @@ public sealed class PreferenceStore
                 RefuseSaving($"{_path} is damaged and could not be moved aside ({problem})");
                 return;
             }
-            mainFate = "Preferences file was damaged and was kept as " + aside;
+            mainFate = _path + " was damaged and was kept as " + aside;
         }
 
         switch (PreferenceFile.Read(backup, _ints, _floats, _texts, out problem))
         {
             case PreferenceFileState.Read:
-                Log.Warning((mainFate ?? "Preferences file was missing") + "; starting from the backup " + backup);
+                Log.Warning("Preferences: " + (mainFate ?? _path + " was missing") + "; starting from the backup " + backup);
                 _dirty = true;
                 WarnIfOverCapacity();
                 break;
             case PreferenceFileState.Missing:
                 // Neither file: a first start, nothing to say.
-                if (mainFate != null) Log.Warning(mainFate + "; starting from defaults");
+                if (mainFate != null) Log.Warning("Preferences: " + mainFate + "; starting from defaults");
                 break;
             case PreferenceFileState.Damaged:
                 if (!PreferenceFile.TryMoveAside(backup, out var backupAside, out problem))
@@ -206,7 +206,7 @@ public sealed class PreferenceStore
                     RefuseSaving((mainFate == null ? "" : mainFate + "; ") + $"{backup} is damaged and could not be moved aside ({problem})");
                     return;
                 }
-                Log.Warning((mainFate ?? "Preferences file was missing") + ", and its backup was damaged and was kept as " + backupAside + "; starting from defaults");
+                Log.Warning("Preferences: " + (mainFate ?? _path + " was missing") + ", and its backup was damaged and was kept as " + backupAside + "; starting from defaults");
                 break;
             case PreferenceFileState.Unreadable:
                 RefuseSaving((mainFate == null ? "" : mainFate + "; ") + $"{backup} could not be read ({problem})");
@@ -225,6 +225,6 @@ public sealed class PreferenceStore
     {
         long used = UsedSize();
         if (used > Capacity)
-            Log.Warning($"Preferences file {_path} holds {used} characters, over the limit of {Capacity}; every value was read, and changes that do not make it larger are still saved");
+            Log.Warning($"Preferences: {_path} holds {used} characters, over the limit of {Capacity}; every value was read, and changes that do not make it larger are still saved");
     }
 }
