@@ -17,6 +17,11 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (!RunPaths.Check(options, out error))
+        {
+            Console.Error.WriteLine("Slipstream: " + error);
+            return 2;
+        }
         try
         {
             return options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Slipstream.Game.Resources;
 
 namespace Slipstream.Desktop.Hosting;
 
@@ -31,6 +32,8 @@ public static class CommandLine
 
     public static readonly string[] RaceModes = { "single", "double", "timetrial", "freeride", "multi" };
 
+    static readonly string[] OptionsWithValues = { "--race", "--world", "--car", "--bet", "--frames", "--seed", "--seconds", "--screenshot", "--report", "--data-dir" };
+
     public static bool TryParse(IReadOnlyList<string> args, out Options options, out string error)
     {
         options = new Options();
@@ -38,6 +41,12 @@ public static class CommandLine
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
+            // "--data-dir --autopilot" is a missing value, not a folder named "--autopilot".
+            if (Array.IndexOf(OptionsWithValues, arg) >= 0 && i + 1 < args.Count && args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                error = $"{arg} needs a value, not the option {args[i + 1]}";
+                return false;
+            }
             string? Value()
             {
                 if (i + 1 >= args.Count) return null;
@@ -52,9 +61,9 @@ public static class CommandLine
                     options = options with { RaceMode = v };
                     break;
                 }
-                case "--world": if (!Int(arg, Value(), 0, out var world, ref error)) return false; options = options with { World = world }; break;
-                case "--car": if (!Int(arg, Value(), 0, out var car, ref error)) return false; options = options with { Car = car }; break;
-                case "--bet": if (!Int(arg, Value(), 0, out var bet, ref error)) return false; options = options with { Bet = bet }; break;
+                case "--world": if (!CatalogueIndex(arg, Value(), GameConfigsFile.Load().WorldPrices.Count, out var world, ref error)) return false; options = options with { World = world }; break;
+                case "--car": if (!CatalogueIndex(arg, Value(), CarCatalogueFile.Load().Cars.Count, out var car, ref error)) return false; options = options with { Car = car }; break;
+                case "--bet": if (!CatalogueIndex(arg, Value(), GameConfigsFile.Load().Bets.Count, out var bet, ref error)) return false; options = options with { Bet = bet }; break;
                 case "--frames": if (!Int(arg, Value(), 1, out var frames, ref error)) return false; options = options with { Frames = frames }; break;
                 case "--seed": if (!Int(arg, Value(), int.MinValue, out var seed, ref error)) return false; options = options with { Seed = seed }; break;
                 case "--seconds":
@@ -105,6 +114,18 @@ public static class CommandLine
         {
             value = 0;
             error = $"{option} needs a whole number" + (min > int.MinValue ? $" of at least {min}" : "") + (text == null ? "" : $", not '{text}'");
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>A world, car or bet number: one of the catalogue's entries.</summary>
+    static bool CatalogueIndex(string option, string? text, int count, out int value, ref string error)
+    {
+        if (text == null || !int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) || value < 0 || value >= count)
+        {
+            value = 0;
+            error = $"{option} needs a whole number from 0 to {count - 1}" + (text == null ? "" : $", not '{text}'");
             return false;
         }
         return true;

@@ -14,7 +14,6 @@ public static class HeadlessHost
             clock.Advance(Session.HeadlessFrameSeconds);
             session.RunFrame(null);
         }
-        session.Finish();
-        return 0;
+        return session.Finish() ? 0 : 1;
     }
 }

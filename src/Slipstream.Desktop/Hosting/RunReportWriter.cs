@@ -7,7 +7,8 @@ namespace Slipstream.Desktop.Hosting;
 /// <summary>Writes the run report: one JSON object, to a file or standard output.</summary>
 public static class RunReportWriter
 {
-    public static void Write(string destination, GameEngine engine, FrameStats stats, int errorLogLines)
+    /// <summary>False when the file could not be written; the report then goes to standard output.</summary>
+    public static bool Write(string destination, GameEngine engine, FrameStats stats, int errorLogLines)
     {
         var fields = new SortedDictionary<string, object?>(StringComparer.Ordinal);
         RunReport.Collect(fields);
@@ -39,15 +40,27 @@ public static class RunReportWriter
         buffer.WriteByte((byte)'\n');
         if (destination == "-")
         {
-            using var stdout = Console.OpenStandardOutput();
-            buffer.Position = 0;
-            buffer.CopyTo(stdout);
+            WriteToStandardOutput(buffer);
+            return true;
         }
-        else
+        try
         {
-            var full = Path.GetFullPath(destination);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            File.WriteAllBytes(full, buffer.ToArray());
+            File.WriteAllBytes(Path.GetFullPath(destination), buffer.ToArray());
+            return true;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not write the report to {destination} ({e.Message}); it follows on standard output");
+            WriteToStandardOutput(buffer);
+            return false;
+        }
+    }
+
+    static void WriteToStandardOutput(MemoryStream buffer)
+    {
+        Console.Out.Flush();
+        using var stdout = Console.OpenStandardOutput();
+        buffer.Position = 0;
+        buffer.CopyTo(stdout);
     }
 }

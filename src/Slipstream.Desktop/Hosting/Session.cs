@@ -23,7 +23,7 @@ public sealed class Session
     public Session(Options options, IClock clock)
     {
         _options = options;
-        string dataDir = options.DataDir != null ? Path.GetFullPath(options.DataDir) : App.DefaultDataPath();
+        string dataDir = RunPaths.DataFolder(options);
         App.DataPath = dataDir;
         Directory.CreateDirectory(dataDir);
         Log.OpenFile(Path.Combine(dataDir, "slipstream.log"));
@@ -76,15 +76,19 @@ public sealed class Session
         Stats.Add(ms, allocated);
     }
 
-    /// <summary>The app is ending: pause callbacks (the profile saves there), quit callbacks, preferences, report.</summary>
-    public void Finish()
+    /// <summary>
+    /// The app is ending: pause callbacks (the profile saves there), quit callbacks, preferences,
+    /// report. False when the preferences or the report could not be written (each failure logged).
+    /// </summary>
+    public bool Finish()
     {
         Engine.SetAppPaused(true);
         Engine.Quit();
-        Preferences.Save();
-        if (_options.Report != null) RunReportWriter.Write(_options.Report, Engine, Stats, Log.ErrorCount - _errorsAtStart);
+        bool written = Preferences.Save();
+        if (_options.Report != null) written &= RunReportWriter.Write(_options.Report, Engine, Stats, Log.ErrorCount - _errorsAtStart);
         Log.Info($"Slipstream stopped after {Stats.Frames} frames");
         _unexpectedLines.Dispose();
         Log.CloseFile();
+        return written;
     }
 }

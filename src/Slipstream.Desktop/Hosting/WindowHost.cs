@@ -76,7 +76,7 @@ public static class WindowHost
             EndDrawing();
         }
 
-        session.Finish();
+        bool written = session.Finish();
         audio.Dispose();
         ui.Dispose();
         scene.Dispose();
@@ -86,7 +86,7 @@ public static class WindowHost
             Console.Error.WriteLine("Slipstream: " + screenshotError);
             return 1;
         }
-        return 0;
+        return written ? 0 : 1;
     }
 
     static void TrackWindowState(GameEngine engine, ref bool focused, ref bool minimized)
@@ -106,15 +106,30 @@ public static class WindowHost
     }
 
     /// <summary>Reads the frame just drawn (before it is presented) and writes it as a PNG.</summary>
-    static string? SaveScreenshot(string path)
+    static unsafe string? SaveScreenshot(string path)
     {
         string full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         Rlgl.DrawRenderBatchActive(); // batched 2D drawing would otherwise miss the picture
         Image image = LoadImageFromScreen();
-        bool ok = ExportImage(image, full);
+        // Encoded here and written by .NET: raylib's own export reports some failed writes as success.
+        int size = 0;
+        byte[]? png = null;
+        fixed (byte* type = ".png\0"u8)
+        {
+            byte* data = ExportImageToMemory(image, (sbyte*)type, &size);
+            if (data != null)
+            {
+                if (size > 0) png = new ReadOnlySpan<byte>(data, size).ToArray();
+                MemFree(data);
+            }
+        }
         UnloadImage(image);
-        if (!ok) return "could not write screenshot " + full;
+        if (png == null) return "could not encode screenshot " + full;
+        try { File.WriteAllBytes(full, png); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"could not write screenshot {full} ({e.Message})";
+        }
         Log.Info("Screenshot written to " + full);
         return null;
     }

@@ -5,12 +5,14 @@ namespace Slipstream.Engine.Storage;
 
 /// <summary>
 /// Integers, floats and texts under text keys, kept in one JSON file written atomically
-/// (temporary file, flush, rename, previous copy kept as .bak). A damaged file is moved
-/// aside and logged; the store then starts from the previous copy, or empty without one.
+/// (temporary file, flush, rename, previous copy kept as .bak). A damaged file (main or
+/// backup) is moved aside under a name of its own and never written over; one line says what
+/// was kept and whether the store starts from the backup or from defaults.
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string FileName = "preferences.json";
+    public const long DefaultCapacity = 8 * 1024 * 1024;
 
     // Characters a number takes against the capacity.
     const int IntSize = 12;
@@ -21,9 +23,15 @@ public sealed class PreferenceStore
     readonly Dictionary<string, string> _texts = new();
     readonly string? _path;
     bool _dirty;
+    string? _savingRefused;
+    bool _saveRefusalLogged;
 
-    /// <summary>Rough cap on stored characters; a write past it is rejected.</summary>
-    public long Capacity { get; set; } = 8 * 1024 * 1024;
+    /// <summary>
+    /// Rough cap on stored characters; a write that would take the store past it is refused
+    /// and logged. A file read over the cap keeps every value, and writes that do not make
+    /// the store larger are still taken.
+    /// </summary>
+    public long Capacity { get; set; } = DefaultCapacity;
 
     public string? FilePath => _path;
     public bool HasUnsavedChanges => _dirty;
@@ -31,8 +39,9 @@ public sealed class PreferenceStore
     /// <summary>A store that lives only in memory (tests, headless runs without a data folder).</summary>
     public PreferenceStore() { }
 
-    public PreferenceStore(string directory)
+    public PreferenceStore(string directory, long capacity = DefaultCapacity)
     {
+        Capacity = capacity;
         Directory.CreateDirectory(directory);
         _path = Path.Combine(directory, FileName);
         Load();
@@ -87,6 +96,13 @@ public sealed class PreferenceStore
     public bool Save()
     {
         if (_path == null || !_dirty) return true;
+        if (_savingRefused != null)
+        {
+            // Said at the start and at the first refused save; every later save is refused the same way.
+            if (!_saveRefusalLogged) Log.Error("Preferences not saved: " + _savingRefused);
+            _saveRefusalLogged = true;
+            return false;
+        }
         try
         {
             string temp = _path + ".tmp";
@@ -108,11 +124,15 @@ public sealed class PreferenceStore
         }
     }
 
-    /// <summary>Whether the store stays within capacity once the key holds a value of this size (its old value gone).</summary>
+    /// <summary>Whether the key may hold a value of this size (its old value gone); a refusal is logged.</summary>
     bool Admit(string key, int valueSize)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return UsedSize() - SizeOf(key) + key.Length + valueSize <= Capacity;
+        long used = UsedSize();
+        long after = used - SizeOf(key) + key.Length + valueSize;
+        if (after <= Capacity || after <= used) return true;
+        Log.Error($"Preferences refused to store '{key}': the store would hold {after} characters, over its limit of {Capacity}");
+        return false;
     }
 
     long UsedSize()
@@ -154,43 +174,57 @@ public sealed class PreferenceStore
     {
         if (_path == null) return;
         string backup = _path + ".bak";
-        if (!File.Exists(_path))
+        var main = PreferenceFile.Read(_path, _ints, _floats, _texts, out var problem);
+        if (main == PreferenceFileState.Read) { WarnIfOverCapacity(); return; }
+        if (main == PreferenceFileState.Unreadable) { RefuseSaving($"{_path} could not be read ({problem})"); return; }
+
+        string? mainFate = null;
+        if (main == PreferenceFileState.Damaged)
         {
-            if (File.Exists(backup)) RestoreFrom(backup);
-            return;
+            if (!PreferenceFile.TryMoveAside(_path, out var aside, out problem))
+            {
+                RefuseSaving($"{_path} is damaged and could not be moved aside ({problem})");
+                return;
+            }
+            mainFate = _path + " was damaged and was kept as " + aside;
         }
-        if (TryRead(_path)) return;
-        string aside = _path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        try { File.Move(_path, aside, overwrite: true); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        bool hasBackup = File.Exists(backup);
-        Log.Error("Preferences file was damaged and was kept as " + aside + (hasBackup ? "" : "; starting from defaults"));
-        if (hasBackup) RestoreFrom(backup);
+
+        switch (PreferenceFile.Read(backup, _ints, _floats, _texts, out problem))
+        {
+            case PreferenceFileState.Read:
+                Log.Warning("Preferences: " + (mainFate ?? _path + " was missing") + "; starting from the backup " + backup);
+                _dirty = true;
+                WarnIfOverCapacity();
+                break;
+            case PreferenceFileState.Missing:
+                // Neither file: a first start, nothing to say.
+                if (mainFate != null) Log.Warning("Preferences: " + mainFate + "; starting from defaults");
+                break;
+            case PreferenceFileState.Damaged:
+                if (!PreferenceFile.TryMoveAside(backup, out var backupAside, out problem))
+                {
+                    RefuseSaving((mainFate == null ? "" : mainFate + "; ") + $"{backup} is damaged and could not be moved aside ({problem})");
+                    return;
+                }
+                Log.Warning("Preferences: " + (mainFate ?? _path + " was missing") + ", and its backup was damaged and was kept as " + backupAside + "; starting from defaults");
+                break;
+            case PreferenceFileState.Unreadable:
+                RefuseSaving((mainFate == null ? "" : mainFate + "; ") + $"{backup} could not be read ({problem})");
+                break;
+        }
     }
 
-    /// <summary>Reads the previous copy; on failure the store stays empty (the failed read cleared it).</summary>
-    void RestoreFrom(string backup)
+    /// <summary>A file the store cannot read or keep aside is never written over: this store stays in memory.</summary>
+    void RefuseSaving(string reason)
     {
-        if (!TryRead(backup)) return;
-        Log.Warning("Preferences restored from " + backup);
-        _dirty = true;
+        _savingRefused = reason;
+        Log.Error("Preferences: " + reason + "; starting from defaults without saving, so no file is written over");
     }
 
-    bool TryRead(string path)
+    void WarnIfOverCapacity()
     {
-        try
-        {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
-            var root = document.RootElement;
-            foreach (var item in root.GetProperty("ints").EnumerateObject()) _ints[item.Name] = item.Value.GetInt32();
-            foreach (var item in root.GetProperty("floats").EnumerateObject()) _floats[item.Name] = BitConverter.Int32BitsToSingle(item.Value.GetInt32());
-            foreach (var item in root.GetProperty("texts").EnumerateObject()) _texts[item.Name] = item.Value.GetString() ?? "";
-            return true;
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException or IOException)
-        {
-            _ints.Clear(); _floats.Clear(); _texts.Clear();
-            return false;
-        }
+        long used = UsedSize();
+        if (used > Capacity)
+            Log.Warning($"Preferences: {_path} holds {used} characters, over the limit of {Capacity}; every value was read, and changes that do not make it larger are still saved");
     }
 }

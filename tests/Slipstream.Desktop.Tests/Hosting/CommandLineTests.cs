@@ -1,8 +1,12 @@
+using System.Globalization;
 using Slipstream.Desktop.Hosting;
 using Slipstream.Game.Core;
+using Slipstream.Game.Resources;
 
 namespace Slipstream.Desktop.Tests.Hosting;
 
+// Both classes swap Console.Error while Program.Main runs.
+[Collection("Console")]
 public class CommandLineTests
 {
     [Theory]
@@ -14,10 +18,33 @@ public class CommandLineTests
     [InlineData("--screenshot shot.jpg", "--screenshot")]
     [InlineData("--report", "--report")]
     [InlineData("--world 2", "--world")]
+    [InlineData("--data-dir --autopilot", "--data-dir")]
+    [InlineData("--report --headless --autopilot", "--report")]
+    [InlineData("--race --world 1", "--race")]
+    [InlineData("--seed --frames 3", "--seed")]
     public void Bad_options_name_the_option(string line, string named)
     {
         Assert.False(CommandLine.TryParse(line.Split(' '), out _, out var error));
         Assert.Contains(named, error);
+    }
+
+    public static TheoryData<string, int> CatalogueSizes => new()
+    {
+        { "--world", GameConfigsFile.Load().WorldPrices.Count },
+        { "--car", CarCatalogueFile.Load().Cars.Count },
+        { "--bet", GameConfigsFile.Load().Bets.Count },
+    };
+
+    [Theory]
+    [MemberData(nameof(CatalogueSizes))]
+    public void Worlds_cars_and_bets_outside_the_catalogue_name_the_option_and_the_range(string option, int count)
+    {
+        Assert.True(CommandLine.TryParse(new[] { "--race", "multi", option, (count - 1).ToString(CultureInfo.InvariantCulture) }, out _, out _));
+        foreach (int outside in new[] { count, -1 })
+        {
+            Assert.False(CommandLine.TryParse(new[] { "--race", "multi", option, outside.ToString(CultureInfo.InvariantCulture) }, out _, out var error));
+            Assert.StartsWith($"{option} needs a whole number from 0 to {count - 1}", error);
+        }
     }
 
     [Fact]

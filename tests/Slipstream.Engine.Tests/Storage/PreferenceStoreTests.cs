@@ -38,43 +38,110 @@ public sealed class PreferenceStoreTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_damaged_file_is_kept_aside_logged_and_the_store_starts_empty()
+    const string Valid = "{ \"version\": 1, \"ints\": { \"coins\": 700 }, \"floats\": {}, \"texts\": {} }";
+    const string Damaged = "{ \"ints\": { \"coins\": 12";
+    const string OtherDamage = "\0\0\0\0";
+
+    // Other tests may log while one runs; these are the store's own lines.
+    static LogLine[] StoreLines(LogCapture capture) => capture.Lines.Where(l => l.Text.StartsWith("Preferences", StringComparison.Ordinal)).ToArray();
+    static string[] StoreErrors(LogCapture capture) => StoreLines(capture).Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToArray();
+
+    string[] KeptAside() => Directory.GetFiles(_dir, "*.damaged-*").Order(StringComparer.Ordinal).ToArray();
+    string[] KeptContents() => KeptAside().Select(File.ReadAllText).Order(StringComparer.Ordinal).ToArray();
+
+    [Theory]
+    [InlineData(Damaged, null, "defaults")]
+    [InlineData(Damaged, Valid, "the backup")]
+    [InlineData(null, Valid, "the backup")]
+    [InlineData(null, Damaged, "defaults")]
+    [InlineData(Damaged, OtherDamage, "defaults")]
+    public void Every_damaged_file_is_kept_aside_for_good_and_one_line_says_what_the_store_starts_from(string? main, string? backup, string startsFrom)
     {
         Directory.CreateDirectory(_dir);
-        File.WriteAllText(FilePath, "{ \"ints\": { \"coins\": 12");
+        if (main != null) File.WriteAllText(FilePath, main);
+        if (backup != null) File.WriteAllText(FilePath + ".bak", backup);
+        var damaged = new[] { main, backup }.Where(c => c != null && c != Valid).Order(StringComparer.Ordinal).ToArray();
         using var capture = Log.Capture();
+
         var store = new PreferenceStore(_dir);
 
-        Assert.False(store.HasKey("coins"));
-        Assert.Single(capture.Errors);
-        var aside = Directory.GetFiles(_dir, PreferenceStore.FileName + ".damaged-*");
-        Assert.Single(aside);
-        Assert.Equal("{ \"ints\": { \"coins\": 12", File.ReadAllText(aside[0]));
+        var line = Assert.Single(StoreLines(capture));
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains("starting from " + startsFrom, line.Text);
+        foreach (var kept in KeptAside()) Assert.Contains(kept, line.Text);
+        Assert.Equal(startsFrom == "defaults" ? 0 : 700, store.GetInt("coins"));
+        Assert.Equal(damaged, KeptContents());
 
+        // Later saves and starts write over none of the kept files.
         store.SetInt("coins", 5);
         Assert.True(store.Save());
-        Assert.Equal(5, new PreferenceStore(_dir).GetInt("coins"));
+        store.SetInt("coins", 6);
+        Assert.True(store.Save());
+        Assert.Equal(6, new PreferenceStore(_dir).GetInt("coins"));
+        Assert.Equal(damaged, KeptContents());
     }
 
     [Fact]
-    public void A_damaged_file_with_a_backup_is_kept_aside_and_the_backup_read()
+    public void Damaged_starts_moments_apart_each_keep_their_own_copy()
     {
-        var store = new PreferenceStore(_dir);
-        store.SetInt("coins", 700);
-        store.Save();
-        store.SetInt("coins", 800);
-        store.Save();
-        File.WriteAllText(FilePath, "{ \"ints\": ");
+        Directory.CreateDirectory(_dir);
+        using var capture = Log.Capture();
+        for (int i = 0; i < 3; i++)
+        {
+            File.WriteAllText(FilePath, Damaged + i);
+            _ = new PreferenceStore(_dir);
+        }
+        Assert.Equal(new[] { Damaged + 0, Damaged + 1, Damaged + 2 }, KeptContents());
+    }
+
+    [Fact]
+    public void A_file_that_starts_with_a_byte_order_mark_is_read()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(Valid)]);
         using var capture = Log.Capture();
 
-        var reloaded = new PreferenceStore(_dir);
-
-        Assert.Equal(700, reloaded.GetInt("coins"));
-        Assert.Single(capture.Errors);
-        Assert.Single(Directory.GetFiles(_dir, PreferenceStore.FileName + ".damaged-*"));
-        Assert.True(reloaded.Save());
         Assert.Equal(700, new PreferenceStore(_dir).GetInt("coins"));
+        Assert.Empty(StoreLines(capture));
+        Assert.Empty(KeptAside());
+    }
+
+    [Fact]
+    public void A_file_over_the_capacity_is_read_whole_and_changes_that_do_not_grow_it_are_saved()
+    {
+        var large = new PreferenceStore(_dir);
+        large.SetInt("coins", 100);
+        large.SetString("name", new string('n', 50));
+        large.Save();
+        using var capture = Log.Capture();
+
+        var store = new PreferenceStore(_dir, capacity: 40);
+
+        Assert.Equal(new string('n', 50), store.GetString("name"));
+        Assert.Contains("over the limit of 40", Assert.Single(StoreLines(capture)).Text);
+        Assert.False(store.SetString("name", new string('n', 51)));
+        Assert.Contains("'name'", Assert.Single(StoreErrors(capture)));
+        Assert.True(store.SetInt("coins", 250));
+        Assert.True(store.Save());
+        var reloaded = new PreferenceStore(_dir, capacity: 40);
+        Assert.Equal(250, reloaded.GetInt("coins"));
+        Assert.Equal(new string('n', 50), reloaded.GetString("name"));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_stops_saving_with_a_line_instead_of_throwing()
+    {
+        Directory.CreateDirectory(FilePath);
+        using var capture = Log.Capture();
+
+        var store = new PreferenceStore(_dir);
+        store.SetInt("coins", 1);
+
+        Assert.False(store.Save());
+        Assert.False(store.Save());
+        Assert.Equal(2, StoreErrors(capture).Length);
+        Assert.All(StoreErrors(capture), e => Assert.Contains(FilePath, e));
+        Assert.True(Directory.Exists(FilePath));
     }
 
     [Fact]
@@ -93,12 +160,14 @@ public sealed class PreferenceStoreTests : IDisposable
     public void Keys_hold_one_type_and_writes_past_capacity_are_refused()
     {
         var store = new PreferenceStore { Capacity = 40 };
+        using var capture = Log.Capture();
         Assert.True(store.SetInt("k", 1));
         Assert.True(store.SetString("k", "text"));
         Assert.Equal(0, store.GetInt("k"));
         Assert.Equal("text", store.GetString("k"));
         Assert.False(store.SetString("big", new string('x', 100)));
         Assert.False(store.HasKey("big"));
+        Assert.Contains("'big'", Assert.Single(StoreErrors(capture)));
         // Replacing a value counts only what is stored afterwards.
         Assert.True(store.SetString("k", new string('y', 30)));
         Assert.True(store.SetString("k", new string('z', 30)));

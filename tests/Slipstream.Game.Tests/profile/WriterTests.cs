@@ -32,7 +32,9 @@ public class WriterTests : PreferenceCodecTest
         Assert.False(PlayerPrefz.SetVector3("v", Vector3.One));
         Assert.False(PlayerPrefz.SetBoolArray("bools", [true]));
         Assert.False(PlayerPrefz.SetStringArray("texts", ["a"]));
-        Assert.Empty(Log.Lines);
+        // The codec adds nothing of its own; the store logs each refusal.
+        Assert.Equal(5, Log.Lines.Count);
+        Assert.All(Log.Lines, l => Assert.StartsWith("Preferences refused", l.Text));
         Assert.False(Preferences.HasKey("ints"));
     }
 
