@@ -225,7 +225,8 @@ public sealed class UiButtonNode : UiNode<UiButtonNode>
     {
         var style = theme.Button(_variant);
         var item = o.GetComponent<UiLayoutItem>()!;
-        item.MinSize = Vector2.Max(item.MinSize, new Vector2(theme.ButtonMinWidth, theme.ButtonHeight));
+        var themeMin = new Vector2(preferred.X > 0 ? 0 : theme.ButtonMinWidth, preferred.Y > 0 ? 0 : theme.ButtonHeight);
+        item.MinSize = Vector2.Max(item.MinSize, themeMin);
         if (item.Padding == default) item.Padding = UiInsets.Symmetric(theme.ButtonPaddingX, theme.Space.M);
         var image = o.GetComponent<UiImage>() ?? o.AddComponent<UiImage>();
         image.Color = style.Fill;
