@@ -68,7 +68,7 @@ public sealed partial class UiSystem
         Vector2 size;
         if (flex != null) size = MeasureFlex(o, flex);
         else if (grid != null) size = MeasureGrid(o, grid);
-        else if (item != null)
+        else if (item != null || text != null)
         {
             var content = text != null ? text.MeasureCached(TextMeasurer, float.PositiveInfinity) : Vector2.Zero;
             var children = o.Transform.Children;

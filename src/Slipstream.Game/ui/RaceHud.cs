@@ -50,10 +50,10 @@ public sealed class RaceHud : UiScreen
         var topRight = UiLayout.Row(
                 HudParts.Plate("hud.health", "HEALTH", UiTextAlign.Right, 220, t => hud._health = t),
                 UiLayout.Button("hud.pause", "II", UiButtonVariant.Secondary, UIManager.PauseFromRace)
-                    .Size(104, 104)
+                    .Size(112, 0)
                     .Then(b => { hud.PauseButton = b; b.Navigable = false; }))
             .Spacing(theme.Space.M)
-            .Align(UiStackAlign.Start)
+            .Align(UiStackAlign.Stretch)
             .Place(root, UiAnchor.TopRight, new Vector2(-margin, 32));
         hud._healthPlate = topRight.Transform.GetChild(0).Owner;
 
@@ -69,7 +69,8 @@ public sealed class RaceHud : UiScreen
         UiLayout.Row(
                 UiLayout.Label("0", UiTextRole.Display).Align(UiTextAlign.Right).MinSize(200, 0)
                     .Then(t => { hud._speed = t; t.FontSize = 96f; }),
-                UiLayout.Label("km/h", UiTextRole.Caption).Align(UiTextAlign.BottomLeft).Padding(0, 14))
+                UiLayout.Label("km/h", UiTextRole.Caption).Align(UiTextAlign.BottomLeft).Padding(0, 22)
+                    .Then(t => { t.Bold = true; t.Color = UiTheme.Current.Colors.Text; }))
             .Named("hud.speed")
             .Spacing(theme.Space.S)
             .Align(UiStackAlign.Stretch)

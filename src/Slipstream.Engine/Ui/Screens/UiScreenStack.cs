@@ -128,7 +128,12 @@ public sealed class UiScreenStack
     {
         var top = Top;
         if (top == null) return;
-        top.focusPending = true;
+        // Through overlays the screen below takes the keys again, so it gets its focus back too.
+        for (int i = _screens.Count - 1; i >= 0; i--)
+        {
+            _screens[i].focusPending = true;
+            if (_screens[i].Kind != UiScreenKind.Overlay) break;
+        }
         Call(top, static s => s.OnResume());
     }
 
@@ -225,17 +230,28 @@ public sealed class UiScreenStack
         }
     }
 
-    /// <summary>Once a screen that entered or resumed is laid out, its saved or default focus is set.</summary>
+    /// <summary>
+    /// Once a screen that entered or resumed is laid out, its saved or default focus is set. The
+    /// screen is the top one, or the first below overlays that have nothing to focus.
+    /// </summary>
     internal void ApplyPendingFocus()
     {
-        var top = Top;
-        if (top == null || !top.focusPending || top.Kind == UiScreenKind.Overlay && !_ui.HasFocusableIn(top)) return;
-        if (!_ui.HasFocusableIn(top)) return;
-        top.focusPending = false;
-        var target = top.savedFocus != null && _ui.CanFocusIn(top.savedFocus, top) ? top.savedFocus
-            : top.DefaultFocus != null && _ui.CanFocusIn(top.DefaultFocus, top) ? top.DefaultFocus
-            : _ui.FirstFocusableIn(top);
-        top.savedFocus = null;
-        _ui.SetFocus(target);
+        for (int i = _screens.Count - 1; i >= 0; i--)
+        {
+            var screen = _screens[i];
+            if (!_ui.HasFocusableIn(screen))
+            {
+                if (screen.Kind == UiScreenKind.Overlay) continue;
+                return;
+            }
+            if (!screen.focusPending) return;
+            screen.focusPending = false;
+            var target = screen.savedFocus != null && _ui.CanFocusIn(screen.savedFocus, screen) ? screen.savedFocus
+                : screen.DefaultFocus != null && _ui.CanFocusIn(screen.DefaultFocus, screen) ? screen.DefaultFocus
+                : _ui.FirstFocusableIn(screen);
+            screen.savedFocus = null;
+            _ui.SetFocus(target);
+            return;
+        }
     }
 }
