@@ -49,9 +49,7 @@ public sealed class RaceHud : UiScreen
 
         var topRight = UiLayout.Row(
                 HudParts.Plate("hud.health", "HEALTH", UiTextAlign.Right, 220, t => hud._health = t),
-                UiLayout.Button("hud.pause", "II", UiButtonVariant.Secondary, UIManager.PauseFromRace)
-                    .Size(112, 0)
-                    .Then(b => { hud.PauseButton = b; b.Navigable = false; }))
+                HudParts.PauseButton("hud.pause", UIManager.PauseFromRace, b => hud.PauseButton = b))
             .Spacing(theme.Space.M)
             .Align(UiStackAlign.Stretch)
             .Place(root, UiAnchor.TopRight, new Vector2(-margin, 32));
