@@ -15,6 +15,7 @@ public sealed class RunOverPanel : PanelScreen
     UiText _summary = null!;
     GamePlay? _gamePlay;
     float _showAt = -1f;
+    int _shownMetres = -1, _shownCoins = -1;
 
     public UiButton ContinueButton { get; private set; } = null!;
     public UiButton AgainButton { get; private set; } = null!;
@@ -65,6 +66,23 @@ public sealed class RunOverPanel : PanelScreen
             _showAt = -1f;
             Show();
         }
+        if (IsOnStack) ShowSummary();
+    }
+
+    /// <summary>The distance and the coins of the run, as the race display reads them.</summary>
+    void ShowSummary()
+    {
+        var car = _gamePlay!.player;
+        int metres = car != null && car.Owner != null ? (int)car.Distance : 0;
+        int coins = _gamePlay.CoinsCollected;
+        if (metres == _shownMetres && coins == _shownCoins) return;
+        _shownMetres = metres;
+        _shownCoins = coins;
+        using var w = _summary.Edit();
+        w.Append(metres);
+        w.Append(" m driven   \u2022   ");
+        w.Append(coins);
+        w.Append(coins == 1 ? " coin" : " coins");
     }
 
     void Show()
@@ -72,14 +90,8 @@ public sealed class RunOverPanel : PanelScreen
         bool canContinue = _gamePlay!.canRessurect;
         ContinueButton.Owner.SetActive(canContinue);
         DefaultFocus = canContinue ? ContinueButton : AgainButton;
-        var car = _gamePlay.player;
-        using (var w = _summary.Edit())
-        {
-            w.Append(car != null && car.Owner != null ? (int)car.Distance : 0);
-            w.Append(" m driven   \u2022   ");
-            w.Append(_gamePlay.CoinsCollected);
-            w.Append(" coins");
-        }
+        _shownMetres = _shownCoins = -1;
+        ShowSummary();
         GameEngine.Current.Ui.Screens.Push(this);
     }
 
