@@ -82,8 +82,8 @@ public sealed class RaceHud : UiScreen
 
     static UiBox Meter(string caption, Vector4 color, Action<UiImage> fill) =>
         UiLayout.Row(
-                UiLayout.Label(caption, UiTextRole.Caption).Align(UiTextAlign.Left).Size(150, 0).Then(t => t.Bold = true),
-                UiLayout.Bar(color).Size(380, 20).Then(fill))
+                UiLayout.Label(caption, UiTextRole.Caption).Align(UiTextAlign.Left).Size(180, 0).Then(t => t.Bold = true),
+                UiLayout.Bar(color).Size(360, 20).Then(fill))
             .Spacing(UiTheme.Current.Space.M)
             .Align(UiStackAlign.Center);
 

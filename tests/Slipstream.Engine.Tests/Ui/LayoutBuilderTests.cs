@@ -13,6 +13,14 @@ public class LayoutBuilderTests
     static ScreenRect Rect(SceneObject o) => o.GetComponent<UiRect>()!.ScreenRect;
     static SceneObject Child(SceneObject o, int i) => o.Transform.GetChild(i).Owner;
 
+    /// <summary>Width of a line by the fixed metric.</summary>
+    static float Width(string text, float size, bool bold)
+    {
+        float w = 0;
+        foreach (char c in text) w += FixedTextMeasurer.Width(c) * size * (bold ? 1.1f : 1f);
+        return w;
+    }
+
     [Fact]
     public void A_column_sizes_to_its_widest_label_with_padding_and_spacing()
     {
@@ -23,7 +31,7 @@ public class LayoutBuilderTests
             .Place(_f.Root, UiAnchor.TopRight, new Vector2(-50, 30));
         _f.Frame();
 
-        float title = 10 * 0.66f * 96f, titleHeight = 96f * 1.2f, bodyHeight = 34f * 1.2f;
+        float title = Width("ABCDEFGHIJ", 96f, bold: true), titleHeight = 96f * 1.2f, bodyHeight = 34f * 1.2f;
         Assert.Equal(new Vector2(title + 40, titleHeight + 10 + bodyHeight + 40), Size(column), new SizeComparer());
         Assert.Equal(1920 - 50, Rect(column).Right, 2);
         Assert.Equal(30, Rect(column).Y, 2);
@@ -77,7 +85,7 @@ public class LayoutBuilderTests
             .Place(_f.Root, UiAnchor.Center, Vector2.Zero);
         _f.Frame();
         Assert.Equal(new Vector2(theme.ButtonMinWidth, theme.ButtonHeight), Size(Child(row, 0)));
-        Assert.Equal(30 * 0.66f * 34f + 2 * theme.ButtonPaddingX, Size(Child(row, 1)).X, 2);
+        Assert.Equal(Width(longCaption, 34f, bold: true) + 2 * theme.ButtonPaddingX, Size(Child(row, 1)).X, 2);
         Assert.Empty(_f.Ui.CutOffTexts);
     }
 

@@ -22,6 +22,12 @@ public class RacePanelTests
         return (game, steps, UIManager.Instance!);
     }
 
+    static void AssertNothingCutOff(ScreenSteps steps)
+    {
+        var cut = steps.Ui.CutOffTexts;
+        Assert.True(cut.Count == 0, "cut off: " + string.Join(", ", cut.Select(t => $"'{t.Text}' in {t.ScreenRect} at {t.FontSize}")));
+    }
+
     [Fact]
     public void Quit_on_the_pause_panel_leaves_the_run_and_no_stray_key_quits()
     {
@@ -30,7 +36,7 @@ public class RacePanelTests
         steps.Frames(60).Back().Await("pause");
         Assert.Equal(GamePlay.GameplayStates.Paused, game.GamePlay.GameState);
         Assert.Same(ui.pausePanel!.ResumeButton, steps.Ui.Focused);
-        Assert.Empty(steps.Ui.CutOffTexts);
+        AssertNothingCutOff(steps);
 
         steps.Key(Key.Q).Key(Key.R);
         Assert.False(game.Test.Engine.QuitRequested);
@@ -76,7 +82,7 @@ public class RacePanelTests
         var panel = ui.runOverPanel!;
         Assert.False(panel.ContinueButton.Owner.ActiveSelf); // no continue in a time trial
         Assert.Same(panel.AgainButton, steps.Ui.Focused);
-        Assert.Empty(steps.Ui.CutOffTexts);
+        AssertNothingCutOff(steps);
 
         steps.Back();
         Assert.Same(panel, steps.Ui.Screens.Top);

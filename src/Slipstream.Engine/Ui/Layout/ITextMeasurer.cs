@@ -14,23 +14,35 @@ public interface ITextMeasurer
 }
 
 /// <summary>
-/// A fixed metric: every character is <see cref="Advance"/> (bold <see cref="BoldAdvance"/>) of the
-/// font size wide, a line 1.2 font sizes tall. Wide enough for the real fonts, so a label that
-/// fits here fits on screen.
+/// A fixed metric, by kind of character: each is a fixed share of the font size wide (bold a
+/// little wider), a line 1.2 font sizes tall. At least as wide as the common sans-serif fonts,
+/// so a label that fits here fits on screen.
 /// </summary>
 public sealed class FixedTextMeasurer : ITextMeasurer
 {
     public const float LineHeightFactor = 1.2f;
 
-    public float Advance { get; init; } = 0.6f;
-    public float BoldAdvance { get; init; } = 0.66f;
+    /// <summary>Extra width of bold letters, as a factor.</summary>
+    public float BoldFactor { get; init; } = 1.1f;
+
+    /// <summary>Width of a character in font sizes, regular weight.</summary>
+    public static float Width(char c) => c switch
+    {
+        ' ' => 0.34f,
+        'W' or 'M' or 'm' or 'w' => 1.0f,
+        'i' or 'l' or 'j' or 't' or 'f' or 'r' or 'I' or '.' or ',' or ':' or ';' or '\'' or '!' or '|' => 0.42f,
+        >= 'A' and <= 'Z' => 0.78f,
+        >= '0' and <= '9' => 0.66f,
+        >= 'a' and <= 'z' => 0.64f,
+        _ => 0.8f,
+    };
 
     public Vector2 Measure(UiText text, float fontSize, float maxWidth)
     {
         var chars = text.Chars;
         bool wrap = text.WordWrap && !float.IsInfinity(maxWidth) && maxWidth > 0;
         bool bold = text.Bold;
-        float widest = 0, width = 0, widthAtBreak = 0;
+        float widest = 0, width = 0, widthAtBreak = 0, spaceWidth = 0;
         int lines = chars.IsEmpty ? 0 : 1;
         bool breakable = false;
         for (int i = 0; i < chars.Length; i++)
@@ -39,12 +51,12 @@ public sealed class FixedTextMeasurer : ITextMeasurer
             if (c == '\n') { widest = MathF.Max(widest, width); width = 0; breakable = false; lines++; continue; }
             if (c == '\r') continue;
             if (c == '<' && text.RichText && UiRichText.TagLength(chars, i, ref bold) is int tag and > 0) { i += tag - 1; continue; }
-            float advance = fontSize * (bold ? BoldAdvance : Advance);
-            if (c == ' ') { breakable = true; widthAtBreak = width; }
+            float advance = fontSize * Width(c) * (bold ? BoldFactor : 1f);
+            if (c == ' ') { breakable = true; widthAtBreak = width; spaceWidth = advance; }
             else if (wrap && width + advance > maxWidth && width > 0)
             {
                 lines++;
-                if (breakable) { widest = MathF.Max(widest, widthAtBreak); width -= widthAtBreak + fontSize * Advance; }
+                if (breakable) { widest = MathF.Max(widest, widthAtBreak); width -= widthAtBreak + spaceWidth; }
                 else { widest = MathF.Max(widest, width); width = 0; }
                 breakable = false;
             }
