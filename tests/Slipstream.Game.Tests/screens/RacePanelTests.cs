@@ -93,4 +93,18 @@ public class RacePanelTests
         Assert.False(game.Test.Engine.QuitRequested);
         Assert.Empty(game.Errors);
     }
+
+    [Fact]
+    public void The_autopilot_continues_through_the_run_over_panel()
+    {
+        var (game, steps, ui) = Race(new RunSetup { Autopilot = true });
+        using var _ = game;
+        int continues = 0;
+        ui.runOverPanel!.ContinueButton.Clicked += () => continues++;
+        steps.Await("runOver", maxFrames: 150 * 60);
+        Assert.True(ui.runOverPanel.ContinueButton.Owner.ActiveSelf);
+        steps.Until(() => game.GamePlay.GamePlayStarted, "the run goes on");
+        Assert.Equal(1, continues);
+        Assert.Same(ui.raceHud, steps.Ui.Screens.Top);
+    }
 }
