@@ -12,7 +12,7 @@ public class ActionMapTests
         { i => i.SetPadButton(PadButton.South, true), UiAction.Confirm },
         { i => i.SetKey(Key.Escape, true), UiAction.Back },
         { i => i.SetPadButton(PadButton.East, true), UiAction.Back },
-        { i => i.SetMouseButton(MouseButton.Right, true), UiAction.Back },
+        { i => i.SetMouseButton(MouseButton.Forward, true), UiAction.NextTab },
         { i => i.SetMouseButton(MouseButton.Back, true), UiAction.Back },
         { i => i.SetKey(Key.P, true), UiAction.Pause },
         { i => i.SetPadButton(PadButton.Start, true), UiAction.Pause },

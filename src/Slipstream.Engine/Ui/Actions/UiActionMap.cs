@@ -5,7 +5,7 @@ namespace Slipstream.Engine.Ui;
 /// <summary>
 /// Which keys, pad buttons, mouse buttons and stick directions raise each <see cref="UiAction"/>.
 /// The defaults: Enter, Space or A confirm; Escape, Backspace, B, the pad's Back or the mouse's
-/// right and back buttons go back; P or Start pause; arrows, d-pad or left stick move; Tab,
+/// back (side) button go back; P or Start pause; arrows, d-pad or left stick move; Tab,
 /// the right shoulder or the mouse's forward button go to the next tab, Shift+Tab or the left
 /// shoulder to the previous one.
 /// </summary>
@@ -23,7 +23,7 @@ public sealed class UiActionMap
         var map = new UiActionMap();
         map.Bind(UiAction.Confirm, Key.Enter, Key.KeypadEnter, Key.Space).Bind(UiAction.Confirm, PadButton.South);
         map.Bind(UiAction.Back, Key.Escape, Key.Backspace).Bind(UiAction.Back, PadButton.East, PadButton.Back)
-            .Bind(UiAction.Back, MouseButton.Right, MouseButton.Back);
+            .Bind(UiAction.Back, MouseButton.Back);
         map.Bind(UiAction.Pause, Key.P).Bind(UiAction.Pause, PadButton.Start);
         map.Bind(UiAction.Up, Key.Up).Bind(UiAction.Up, PadButton.DPadUp);
         map.Bind(UiAction.Down, Key.Down).Bind(UiAction.Down, PadButton.DPadDown);
