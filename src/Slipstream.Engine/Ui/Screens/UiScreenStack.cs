@@ -174,6 +174,6 @@ public sealed partial class UiScreenStack
     void DropDestroyed()
     {
         for (int i = _screens.Count - 1; i >= 0; i--)
-            if (_screens[i].Owner == null) _screens.RemoveAt(i);
+            if (_screens[i] == null || _screens[i].Owner == null) _screens.RemoveAt(i);
     }
 }
