@@ -48,8 +48,12 @@ public sealed class InputMapper
         for (var key = Key.None + 1; key < Key.Count; key++)
             input.SetKey(key, IsKeyDown(KeyMap.Of(key)));
 
-        input.SetPointer(PointerPosition(), IsMouseButtonDown(MouseButton.Left));
+        input.SetPointer(PointerPosition(), IsMouseButtonDown(Raylib_cs.MouseButton.Left));
         input.SetScroll(GetMouseWheelMoveV());
+        input.SetMouseButton(Engine.Input.MouseButton.Right, IsMouseButtonDown(Raylib_cs.MouseButton.Right));
+        input.SetMouseButton(Engine.Input.MouseButton.Middle, IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
+        input.SetMouseButton(Engine.Input.MouseButton.Back, IsMouseButtonDown(Raylib_cs.MouseButton.Back));
+        input.SetMouseButton(Engine.Input.MouseButton.Forward, IsMouseButtonDown(Raylib_cs.MouseButton.Forward));
         PollPad(input);
     }
 

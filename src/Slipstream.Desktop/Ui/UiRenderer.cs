@@ -25,6 +25,7 @@ public sealed class UiRenderer : IDisposable
         _engine = engine;
         _fonts = new UiFonts();
         _text = new UiTextDrawer(_fonts);
+        engine.Ui.TextMeasurer = new FontTextMeasurer(_text);
     }
 
     public void Draw()
@@ -151,7 +152,8 @@ public sealed class UiRenderer : IDisposable
         float thickness = MathF.Max(2f, 3f * s);
         var ring = c.Rect.Inflate(thickness + 2f * s);
         float radius = (c.Widget as UiSelectable)?.TargetGraphic is UiImage image ? image.CornerRadius * s : 0f;
-        var color = UiStyle.FocusRing with { W = UiStyle.FocusRing.W * c.Alpha };
+        var ringColor = _engine.Ui.Theme.Colors.FocusRing;
+        var color = ringColor with { W = ringColor.W * c.Alpha };
         DrawRectangleRoundedLinesEx(ToRect(ring), Roundness(ring, radius + thickness + 2f * s), 0, thickness, ToColor(color));
     }
 

@@ -25,6 +25,15 @@ public sealed unsafe class UiTextDrawer
 
     public UiTextDrawer(UiFonts fonts) { _fonts = fonts; }
 
+    /// <summary>Widest line and height of the lines at this pixel size, wrapped at <paramref name="maxWidth"/> when the text wraps.</summary>
+    public Vector2 Measure(UiText text, float size, float maxWidth)
+    {
+        var chars = text.Chars;
+        if (chars.IsEmpty) return Vector2.Zero;
+        float width = Layout(chars, text, size, float.IsInfinity(maxWidth) ? 0f : maxWidth, UiColor.White);
+        return new Vector2(width, _lines.Count * size * LineHeightFactor * text.LineSpacing);
+    }
+
     public void Draw(in UiDrawCommand command, UiText text)
     {
         var chars = text.Chars;

@@ -19,6 +19,8 @@ public sealed class InputState
     readonly bool[] _padPressed = new bool[ButtonCount];
     readonly bool[] _padReleased = new bool[ButtonCount];
     readonly float[] _axes = new float[(int)PadAxis.Count];
+    readonly bool[] _mouseDown = new bool[(int)MouseButton.Count];
+    readonly bool[] _mousePressed = new bool[(int)MouseButton.Count];
     Vector2 _pointerAtFrameStart;
     bool _anyPressed;
 
@@ -61,6 +63,18 @@ public sealed class InputState
     }
 
     public void SetScroll(Vector2 wheel) => Scroll = wheel;
+
+    public bool IsDown(MouseButton button) => InRange(button) && _mouseDown[(int)button];
+    public bool WasPressed(MouseButton button) => InRange(button) && _mousePressed[(int)button];
+
+    public void SetMouseButton(MouseButton button, bool down)
+    {
+        if (!InRange(button)) return;
+        int i = (int)button;
+        if (_mouseDown[i] == down) return;
+        _mouseDown[i] = down;
+        if (down) { _mousePressed[i] = true; _anyPressed = true; }
+    }
 
     // Touch view of the pointer
 
@@ -137,6 +151,7 @@ public sealed class InputState
     {
         for (int i = 1; i < KeyCount; i++) SetKey((Key)i, false);
         for (int i = 0; i < ButtonCount; i++) SetPadButton((PadButton)i, false);
+        for (int i = 0; i < (int)MouseButton.Count; i++) SetMouseButton((MouseButton)i, false);
         SetPointer(PointerPosition, false);
     }
 
@@ -146,6 +161,7 @@ public sealed class InputState
         Array.Clear(_keyReleased);
         Array.Clear(_padPressed);
         Array.Clear(_padReleased);
+        Array.Clear(_mousePressed);
         PointerPressed = false;
         PointerReleased = false;
         Scroll = Vector2.Zero;
@@ -155,4 +171,5 @@ public sealed class InputState
 
     static bool InRange(Key key) => key >= 0 && key < Key.Count;
     static bool InRange(PadButton button) => button >= 0 && button < PadButton.Count;
+    static bool InRange(MouseButton button) => button >= 0 && button < MouseButton.Count;
 }

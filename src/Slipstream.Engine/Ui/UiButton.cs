@@ -3,11 +3,16 @@ namespace Slipstream.Engine.Ui;
 /// <summary>
 /// A button. <see cref="Clicked"/> runs on a press and release over the button, and on submit
 /// by keyboard or pad; <see cref="Pressed"/> and <see cref="Released"/> serve hold controls
-/// (throttle, steering). Handlers are wired by code and are not carried into template copies.
+/// (throttle, steering). A <see cref="Locked"/> button can still be focused and pressed, to say
+/// why it is locked: it raises <see cref="LockedClicked"/> instead. Handlers are wired by code
+/// and are not carried into template copies.
 /// </summary>
 public sealed class UiButton : UiSelectable
 {
+    public bool Locked;
+
     public event Action? Clicked;
+    public event Action? LockedClicked;
     public event Action? Pressed;
     public event Action? Released;
 
@@ -15,7 +20,11 @@ public sealed class UiButton : UiSelectable
     public void Click()
     {
         if (!AcceptsPointer) return;
-        try { Clicked?.Invoke(); }
+        try
+        {
+            if (Locked) LockedClicked?.Invoke();
+            else Clicked?.Invoke();
+        }
         catch (Exception e) { Fail(e); }
     }
 

@@ -58,4 +58,6 @@ internal struct UiWalkState
     public bool Interactable;
     public UiCanvas Canvas;
     public int CanvasRank;
+    public UiScreen? Screen;
+    public UiFocusGroup? FocusGroup;
 }

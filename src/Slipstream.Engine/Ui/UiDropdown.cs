@@ -18,10 +18,10 @@ public sealed class UiDropdown : UiSelectable
     public float ItemHeight = 52f;
     /// <summary>More items than this scroll inside the list.</summary>
     public int MaxVisibleItems = 6;
-    public float ItemFontSize = UiStyle.BodySize;
-    public Vector4 ListColor = UiStyle.PanelRaised;
+    public float ItemFontSize = UiFactory.BodySize;
+    public Vector4 ListColor = UiTheme.Current.Colors.PanelRaised;
     public Vector4 ItemColor = UiColor.Clear;
-    public Vector4 ChosenItemColor = UiStyle.Accent.WithAlpha(0.35f);
+    public Vector4 ChosenItemColor = UiTheme.Current.Colors.Accent.WithAlpha(0.35f);
 
     SceneObject? _overlay;
     UiRect? _list;
@@ -102,7 +102,7 @@ public sealed class UiDropdown : UiSelectable
         closer.HoverColor = closer.PressedColor = Vector4.One;
         closer.Clicked += Close;
 
-        var panel = UiFactory.Image(_overlay, "Panel", UiAnchor.TopLeft, Vector2.Zero, Vector2.Zero, ListColor, UiStyle.ButtonRadius);
+        var panel = UiFactory.Image(_overlay, "Panel", UiAnchor.TopLeft, Vector2.Zero, Vector2.Zero, ListColor, UiTheme.Current.ButtonRadius);
         _list = panel.GetComponent<UiRect>()!;
         var scroll = UiFactory.ScrollView(panel.Owner, "Items", UiAnchor.Fill, Vector2.Zero, Vector2.Zero, out var stack);
         scroll.GetComponent<UiRect>()!.Fill(top: 4, bottom: 4);

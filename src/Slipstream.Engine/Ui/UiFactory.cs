@@ -3,9 +3,13 @@ using Slipstream.Engine.Core;
 
 namespace Slipstream.Engine.Ui;
 
-/// <summary>Builds widgets by code in the default look of <see cref="UiStyle"/>. Sizes are reference pixels.</summary>
+/// <summary>Builds widgets by code in the look of the engine's <see cref="UiTheme"/>. Sizes are reference pixels.</summary>
 public static class UiFactory
 {
+    public const float BodySize = 32f;
+
+    static UiTheme Theme => UiTheme.Current;
+
     /// <summary>A canvas on a new object (a root unless a parent is given).</summary>
     public static UiCanvas Canvas(string name, int sortOrder = 0, SceneObject? parent = null)
     {
@@ -39,18 +43,18 @@ public static class UiFactory
 
     /// <summary>A rounded panel that takes the pointer so nothing behind it is pressed.</summary>
     public static UiImage Panel(SceneObject parent, string name, UiAnchor anchor, Vector2 position, Vector2 size, Vector4? color = null) =>
-        Image(parent, name, anchor, position, size, color ?? UiStyle.Panel, UiStyle.PanelRadius);
+        Image(parent, name, anchor, position, size, color ?? Theme.Colors.Panel, Theme.PanelRadius);
 
     /// <summary>A full-surface dimmer behind a popup.</summary>
     public static UiImage Dimmer(SceneObject parent, string name = "Dim")
     {
         var image = FillRect(parent, name).Owner.AddComponent<UiImage>();
-        image.Color = UiStyle.Dim;
+        image.Color = Theme.Colors.Dim;
         return image;
     }
 
     public static UiText Text(SceneObject parent, string name, string text, UiAnchor anchor, Vector2 position, Vector2 size,
-        float fontSize = UiStyle.BodySize, UiTextAlign alignment = UiTextAlign.Center, Vector4? color = null)
+        float fontSize = BodySize, UiTextAlign alignment = UiTextAlign.Center, Vector4? color = null)
     {
         var label = Rect(parent, name, anchor, position, size).Owner.AddComponent<UiText>();
         Style(label, text, fontSize, alignment, color);
@@ -58,7 +62,7 @@ public static class UiFactory
     }
 
     /// <summary>A text filling its parent (a button's caption).</summary>
-    public static UiText Label(SceneObject parent, string text, float fontSize = UiStyle.BodySize,
+    public static UiText Label(SceneObject parent, string text, float fontSize = BodySize,
         UiTextAlign alignment = UiTextAlign.Center, Vector4? color = null)
     {
         var label = FillRect(parent, "Label").Owner.AddComponent<UiText>();
@@ -71,13 +75,13 @@ public static class UiFactory
         label.Text = text;
         label.FontSize = fontSize;
         label.Alignment = alignment;
-        label.Color = color ?? UiStyle.Text;
+        label.Color = color ?? Theme.Colors.Text;
     }
 
     public static UiButton Button(SceneObject parent, string name, string caption, UiAnchor anchor, Vector2 position, Vector2 size,
-        Vector4? color = null, float fontSize = UiStyle.BodySize)
+        Vector4? color = null, float fontSize = BodySize)
     {
-        var background = Image(parent, name, anchor, position, size, color ?? UiStyle.Accent, UiStyle.ButtonRadius);
+        var background = Image(parent, name, anchor, position, size, color ?? Theme.Colors.Accent, Theme.ButtonRadius);
         var button = background.Owner.AddComponent<UiButton>();
         button.TargetGraphic = background;
         if (caption.Length > 0)
@@ -91,7 +95,7 @@ public static class UiFactory
     /// <summary>A switch: a rounded track that turns the accent colour when on, with a sliding knob.</summary>
     public static UiToggle Toggle(SceneObject parent, string name, UiAnchor anchor, Vector2 position, Vector2 size, bool isOn = false)
     {
-        var track = Image(parent, name, anchor, position, size, UiStyle.Track, size.Y * 0.5f);
+        var track = Image(parent, name, anchor, position, size, Theme.Colors.Track, size.Y * 0.5f);
         float knobSize = size.Y - 8f;
         var knob = Image(track.Owner, "Knob", UiAnchor.Left, Vector2.Zero, new Vector2(knobSize, knobSize), UiColor.White, knobSize * 0.5f);
         knob.RaycastTarget = false;
@@ -107,9 +111,9 @@ public static class UiFactory
     /// <summary>A horizontal slider: a track, a fill that follows the value, and a round handle.</summary>
     public static UiSlider Slider(SceneObject parent, string name, UiAnchor anchor, Vector2 position, Vector2 size, float value = 0f)
     {
-        var track = Image(parent, name, anchor, position, size, UiStyle.Track, size.Y * 0.5f);
+        var track = Image(parent, name, anchor, position, size, Theme.Colors.Track, size.Y * 0.5f);
         var fill = FillRect(track.Owner, "Fill").Owner.AddComponent<UiImage>();
-        fill.Color = UiStyle.Accent;
+        fill.Color = Theme.Colors.Accent;
         fill.CornerRadius = size.Y * 0.5f;
         fill.RaycastTarget = false;
         float handleSize = size.Y * 1.6f;
@@ -127,10 +131,10 @@ public static class UiFactory
 
     public static UiDropdown Dropdown(SceneObject parent, string name, UiAnchor anchor, Vector2 position, Vector2 size, params string[] options)
     {
-        var background = Image(parent, name, anchor, position, size, UiStyle.PanelRaised, UiStyle.ButtonRadius);
-        var caption = Label(background.Owner, "", UiStyle.BodySize, UiTextAlign.Left);
+        var background = Image(parent, name, anchor, position, size, Theme.Colors.PanelRaised, Theme.ButtonRadius);
+        var caption = Label(background.Owner, "", BodySize, UiTextAlign.Left);
         caption.GetComponent<UiRect>()!.Fill(left: 16, right: 40);
-        var arrow = Label(background.Owner, "\u25BC", UiStyle.BodySize * 0.6f, UiTextAlign.Right, UiStyle.TextDim);
+        var arrow = Label(background.Owner, "\u25BC", BodySize * 0.6f, UiTextAlign.Right, Theme.Colors.TextDim);
         arrow.GetComponent<UiRect>()!.Fill(right: 18);
         var dropdown = background.Owner.AddComponent<UiDropdown>();
         dropdown.TargetGraphic = background;
@@ -156,7 +160,7 @@ public static class UiFactory
     public static UiImage Bar(SceneObject parent, string name, UiAnchor anchor, Vector2 position, Vector2 size,
         Vector4 fillColor, UiFillMethod method = UiFillMethod.Horizontal, float cornerRadius = 0)
     {
-        var track = Image(parent, name, anchor, position, size, UiStyle.Track, cornerRadius);
+        var track = Image(parent, name, anchor, position, size, Theme.Colors.Track, cornerRadius);
         track.RaycastTarget = false;
         var fill = FillRect(track.Owner, "Fill").Owner.AddComponent<UiImage>();
         fill.Color = fillColor;

@@ -31,6 +31,8 @@ public abstract class UiSelectable : UiInteractive
     internal bool hovered, pressed;
     internal int shownPass = -1, canvasRank;
     internal bool reachableByGroup;
+    internal UiScreen? screen;
+    internal UiFocusGroup? focusGroup;
     Vector4 _currentTint = Vector4.One;
     bool _tintStarted;
 
@@ -65,6 +67,9 @@ public abstract class UiSelectable : UiInteractive
 
     /// <summary>Its rectangle on screen at the last layout (the rectangle of its object, or the nearest above).</summary>
     public ScreenRect ScreenRect { get; internal set; }
+
+    /// <summary>The screen it was laid out in last (null outside the screen stack).</summary>
+    public UiScreen? ParentScreen => screen;
 
     /// <summary>Enter, Space or the pad's South button while focused.</summary>
     protected internal virtual void OnSubmit() { }

@@ -15,6 +15,8 @@ public sealed partial class UiSystem
         LayoutPass++;
         _commands.Clear();
         _scrollViews.Clear();
+        _focusGroups.Clear();
+        _cutOffTexts.Clear();
         SortCanvases();
         int width = Screen.Width, height = Screen.Height;
         for (int i = 0; i < _sortedCanvases.Count; i++)
@@ -31,6 +33,7 @@ public sealed partial class UiSystem
                 Interactable = canvas.ReceivesInput,
                 Canvas = canvas,
                 CanvasRank = i,
+                Screen = ScreenOf(canvas.Owner),
             };
             Visit(canvas.Owner, state, null, isCanvasRoot: true);
         }
@@ -58,6 +61,9 @@ public sealed partial class UiSystem
         UiStack? stack = null;
         UiScrollView? scroll = null;
         UiSelectable? selectable = null;
+        UiFocusGroup? focusGroup = null;
+        UiFlex? flex = null;
+        UiGrid? grid = null;
         bool safeArea = false;
         var components = o.components;
         for (int i = 0; i < components.Count; i++)
@@ -71,13 +77,20 @@ public sealed partial class UiSystem
                 case UiScrollView v when v.IsActiveAndEnabled: scroll ??= v; break;
                 case UiSelectable s when s.IsActiveAndEnabled: selectable ??= s; break;
                 case UiSafeArea a when a.IsActiveAndEnabled: safeArea = true; break;
+                case UiFocusGroup f when f.IsActiveAndEnabled: focusGroup ??= f; break;
+                case UiFlex f when f.IsActiveAndEnabled: flex ??= f; break;
+                case UiGrid g when g.IsActiveAndEnabled: grid ??= g; break;
             }
         }
 
         var state = parent;
         if (isCanvasRoot) { }
         else if (safeArea) state.Rect = SafeArea;
-        else if (rect != null) Place(rect, stack, o, ref state, slot);
+        else if (rect != null)
+        {
+            Place(rect, stack, o, ref state, slot);
+            if (slot == null && (flex?.FitContent == true || grid?.FitContent == true)) FitToContent(rect, o, ref state);
+        }
         if (group != null)
         {
             state.Alpha *= Math.Clamp(group.Alpha, 0f, 1f);
@@ -92,11 +105,22 @@ public sealed partial class UiSystem
             rect.layoutPass = LayoutPass;
         }
 
+        if (focusGroup != null)
+        {
+            state.FocusGroup = focusGroup;
+            focusGroup.ScreenRect = state.Rect;
+            focusGroup.screen = state.Screen;
+            focusGroup.canvasRank = state.CanvasRank;
+            focusGroup.shownPass = LayoutPass;
+            _focusGroups.Add(focusGroup);
+        }
+
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not UiGraphic g || !g.IsActiveAndEnabled) continue;
             g.ScreenRect = state.Rect;
             g.PixelScale = state.Scale;
+            if (g is UiText text) CheckFit(text, state);
             _commands.Add(new UiDrawCommand(g is UiText ? UiDrawKind.Text : UiDrawKind.Image, g, null, state, state.Rect));
         }
 
@@ -106,6 +130,8 @@ public sealed partial class UiSystem
             selectable.shownPass = LayoutPass;
             selectable.reachableByGroup = state.Interactable;
             selectable.canvasRank = state.CanvasRank;
+            selectable.screen = state.Screen;
+            selectable.focusGroup = state.FocusGroup;
         }
 
         var children = state;
@@ -121,7 +147,9 @@ public sealed partial class UiSystem
             children.Rect = new ScreenRect(state.Rect.X - shift.X, state.Rect.Y - shift.Y, state.Rect.Width, state.Rect.Height);
         }
 
-        VisitChildren(o, children, stack);
+        if (flex != null) ArrangeFlex(o, children, flex);
+        else if (grid != null) ArrangeGrid(o, children, grid);
+        else VisitChildren(o, children, stack);
 
         if (scroll != null) UpdateScrollLimits(scroll, o, state);
         if (selectable != null && selectable == Focused && FocusVisible)

@@ -6,12 +6,28 @@ namespace Slipstream.Engine.Ui;
 
 /// <summary>
 /// The widgets on screen: canvases and selectables (registered while enabled), the layout pass
-/// and the ordered draw list, pointer hit testing with hover, press and click, and keyboard and
-/// gamepad focus navigation. The engine runs <see cref="ProcessInput"/> before the frame's
-/// updates; the drawing host calls <see cref="UpdateLayout"/> and reads <see cref="DrawCommands"/>.
+/// and the ordered draw list, pointer hit testing with hover, press and click, the input actions
+/// given to the screen stack and then to focus navigation, the theme and the tweens. The engine
+/// runs <see cref="ProcessInput"/> before the frame's updates; the drawing host calls
+/// <see cref="UpdateLayout"/> and reads <see cref="DrawCommands"/>.
 /// </summary>
 public sealed partial class UiSystem
 {
+    public UiSystem()
+    {
+        Screens = new UiScreenStack(this);
+    }
+
+    /// <summary>The look widgets and screens are built in.</summary>
+    public UiTheme Theme { get; set; } = new();
+
+    public UiTweens Tweens { get; } = new();
+
+    /// <summary>This frame's actions (Confirm, Back, Pause, directions, tabs), from the bindings of <see cref="UiActionState.Map"/>.</summary>
+    public UiActionState Actions { get; } = new();
+
+    public UiScreenStack Screens { get; }
+
     readonly List<UiCanvas> _canvases = new();
     readonly List<UiCanvas> _sortedCanvases = new();
     readonly List<UiSelectable> _selectables = new();
@@ -68,11 +84,16 @@ public sealed partial class UiSystem
 
     internal void ProcessInput(InputState input)
     {
+        var time = GameEngine.Exists ? GameEngine.Current.Time : null;
+        float dt = time?.UnscaledDeltaTime ?? 0f;
+        Tweens.Advance(dt, time?.FrameDeltaTime ?? 0f);
         UpdateLayout();
-        float dt = GameEngine.Exists ? GameEngine.Current.Time.UnscaledDeltaTime : 0f;
         for (int i = 0; i < _scrollViews.Count; i++) _scrollViews[i].Glide(dt);
         ProcessPointer(input);
-        ProcessNavigation(input, dt);
+        Actions.Read(input, dt, NavigationEnabled);
+        // An open list takes the keys for itself.
+        if (openDropdown == null) Screens.Dispatch(Actions);
+        ProcessNavigation();
         for (int i = 0; i < _selectables.Count; i++) _selectables[i].UpdateTint(dt);
         RunPendingClick();
     }

@@ -42,7 +42,35 @@ public sealed class UiText : UiGraphic
     char[] _editBuffer = Array.Empty<char>();
     internal int editLength;
 
+    internal bool cutOff;
+    MeasureCache _unbounded, _bounded;
+
+    struct MeasureCache
+    {
+        public int Version;
+        public float FontSize, Width;
+        public bool Bold, Valid;
+        public ITextMeasurer? Measurer;
+        public System.Numerics.Vector2 Size;
+    }
+
     public UiText() { RaycastTarget = false; }
+
+    /// <summary>In the last layout the text did not fit its rectangle (see <see cref="UiSystem.CutOffTexts"/>).</summary>
+    public bool IsCutOff => cutOff;
+
+    internal System.Numerics.Vector2 MeasureCached(ITextMeasurer measurer, float maxWidth)
+    {
+        ref var cache = ref float.IsInfinity(maxWidth) ? ref _unbounded : ref _bounded;
+        if (cache.Valid && cache.Version == Version && cache.FontSize == FontSize && cache.Bold == Bold &&
+            cache.Width == maxWidth && ReferenceEquals(cache.Measurer, measurer)) return cache.Size;
+        cache = new MeasureCache
+        {
+            Version = Version, FontSize = FontSize, Width = maxWidth, Bold = Bold, Valid = true, Measurer = measurer,
+            Size = measurer.Measure(this, FontSize, maxWidth),
+        };
+        return cache.Size;
+    }
 
     /// <summary>Changes every time the shown characters change.</summary>
     public int Version { get; private set; }

@@ -13,8 +13,8 @@ public sealed class UiToggle : UiSelectable
 
     public UiGraphic? Checkmark;
     public UiGraphic? Background;
-    public Vector4 OnColor = UiStyle.Accent;
-    public Vector4 OffColor = UiStyle.Track;
+    public Vector4 OnColor = UiTheme.Current.Colors.Accent;
+    public Vector4 OffColor = UiTheme.Current.Colors.Track;
     public UiRect? Knob;
 
     public event Action<bool>? Changed;

@@ -53,9 +53,13 @@ public sealed class Autopilot : Behaviour
     {
         if (_continueAt < 0f || Time.RealTimeSinceStartup < _continueAt) return;
         _continueAt = -1f;
-        var page = UIManager.HasInstance ? UIManager.Instance!.inGamePage : null;
+        var ui = UIManager.HasInstance ? UIManager.Instance : null;
+        var page = ui?.inGamePage;
         if (_gamePlay == null || page == null || !_gamePlay.canRessurect) return;
-        page.RessurectPlayer();
+        // As a player would: through the run-over panel's Continue when it is up.
+        var panel = ui!.runOverPanel;
+        if (panel != null && panel.IsShown) panel.ContinueButton.Click();
+        else page.RessurectPlayer();
     }
 
     public DrivingCommands Decide(PlayerMovement car)

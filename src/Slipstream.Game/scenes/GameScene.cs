@@ -69,10 +69,10 @@ public static class GameScene
         manager.gameInitializer = initializer.AddComponent<GameInitializer>();
         var inGame = new SceneObject("InGame", ui, active: false);
         manager.inGamePage = inGame.AddComponent<InGameUIPage>();
-        RaceHud.Build(inGame);
+        manager.raceHud = RaceHud.Build(inGame);
         manager.multiModeCanvas = new SceneObject("MultiMode", ui).AddComponent<MultiModeUI>();
-        PausePanel.Build(ui);
-        RunOverPanel.Build(ui);
+        manager.pausePanel = PausePanel.Build(ui);
+        manager.runOverPanel = RunOverPanel.Build(ui);
         yield return 0.9f;
 
         var controls = new SceneObject("Controls", level);

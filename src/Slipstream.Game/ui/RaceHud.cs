@@ -7,37 +7,95 @@ using Slipstream.Game.Traffic;
 
 namespace Slipstream.Game.Ui;
 
-/// <summary>A compact in-race read-out: distance, speed, the run clock, health and the two meters.</summary>
-public sealed class RaceHud : Behaviour
+/// <summary>
+/// The in-race readout: distance, the run clock (or the metres to the finish and the rival's
+/// gap in the multi mode), health, speed and the nitro and slow-motion meters, with a pause
+/// button. An overlay screen: Pause or Back pause the race.
+/// </summary>
+public sealed class RaceHud : UiScreen
 {
-    static readonly Vector4 Nitro = new(0.25f, 0.75f, 1f, 1f);
-    static readonly Vector4 SlowMo = new(0.75f, 0.45f, 1f, 1f);
-
-    UiText _distance = null!, _speed = null!, _clock = null!, _health = null!, _rival = null!;
+    UiText _distance = null!, _speed = null!, _clock = null!, _clockCaption = null!, _health = null!, _rival = null!;
+    SceneObject _clockPlate = null!, _rivalPlate = null!, _healthPlate = null!;
     RivalCar? _rivalCar;
     int _shownGap = int.MinValue, _shownMetresLeft = -1;
     UiImage _nitroFill = null!, _slowFill = null!;
     int _shownDistance = -1, _shownSpeed = -1, _shownSeconds = -1, _shownHealth = -1;
+    GameMode _shownMode = (GameMode)(-1);
 
-    /// <summary>Builds the read-out on a canvas under <paramref name="page"/>.</summary>
+    public UiButton PauseButton { get; private set; } = null!;
+
+    /// <summary>Builds the readout on a canvas under <paramref name="page"/>.</summary>
     public static RaceHud Build(SceneObject page)
     {
         var canvas = UiFactory.Canvas("Race HUD", 10, page);
         var root = canvas.Owner;
         var hud = root.AddComponent<RaceHud>();
-        hud._distance = Readout(root, "Distance", UiAnchor.TopLeft, new Vector2(40, 30), UiTextAlign.Left);
-        hud._clock = Readout(root, "Clock", UiAnchor.Top, new Vector2(0, 30), UiTextAlign.Center);
-        hud._health = Readout(root, "Health", UiAnchor.TopRight, new Vector2(-40, 30), UiTextAlign.Right);
-        hud._speed = Readout(root, "Speed", UiAnchor.BottomRight, new Vector2(-40, -110), UiTextAlign.Right);
-        hud._rival = Readout(root, "Rival", UiAnchor.Top, new Vector2(0, 110), UiTextAlign.Center);
-        hud._rival.FontSize = 44f;
-        hud._nitroFill = UiFactory.Bar(root, "Nitro", UiAnchor.BottomLeft, new Vector2(40, -90), new Vector2(420, 22), Nitro, cornerRadius: 11);
-        hud._slowFill = UiFactory.Bar(root, "SlowMo", UiAnchor.BottomLeft, new Vector2(40, -50), new Vector2(420, 22), SlowMo, cornerRadius: 11);
+        hud.ScreenName = "race";
+        hud.Kind = UiScreenKind.Overlay;
+        hud.BackPops = false;
+        var theme = UiTheme.Current;
+        const float margin = 40f;
+
+        HudParts.Plate("hud.distance", "DISTANCE", UiTextAlign.Left, 300, t => hud._distance = t)
+            .Place(root, UiAnchor.TopLeft, new Vector2(margin, 32));
+
+        hud._clockPlate = HudParts.Plate("hud.clock", "TIME", UiTextAlign.Center, 300, t => hud._clock = t, t => hud._clockCaption = t)
+            .Place(root, UiAnchor.Top, new Vector2(0, 32));
+        hud._rivalPlate = UiLayout.Column(UiLayout.Label("", UiTextRole.Body).Then(t => { hud._rival = t; t.Bold = true; }))
+            .Named("hud.rival")
+            .Padding(28, 10)
+            .Background(theme.Colors.HudPlate, 22f)
+            .Place(root, UiAnchor.Top, new Vector2(0, 190));
+
+        var topRight = UiLayout.Row(
+                HudParts.Plate("hud.health", "HEALTH", UiTextAlign.Right, 220, t => hud._health = t),
+                HudParts.PauseButton("hud.pause", UIManager.PauseFromRace, b => hud.PauseButton = b))
+            .Spacing(theme.Space.M)
+            .Align(UiStackAlign.Stretch)
+            .Place(root, UiAnchor.TopRight, new Vector2(-margin, 32));
+        hud._healthPlate = topRight.Transform.GetChild(0).Owner;
+
+        UiLayout.Column(
+                Meter("NITRO", theme.Colors.Nitro, f => hud._nitroFill = f),
+                Meter("SLOW-MO", theme.Colors.SlowMotion, f => hud._slowFill = f))
+            .Named("hud.meters")
+            .Spacing(theme.Space.S)
+            .Padding(28, 18)
+            .Background(theme.Colors.HudPlate, 22f)
+            .Place(root, UiAnchor.BottomLeft, new Vector2(margin, -margin));
+
+        UiLayout.Row(
+                UiLayout.Label("0", UiTextRole.Display).Align(UiTextAlign.Right).MinSize(200, 0)
+                    .Then(t => { hud._speed = t; t.FontSize = 96f; }),
+                UiLayout.Label("km/h", UiTextRole.Caption).Align(UiTextAlign.BottomLeft).Padding(0, 22)
+                    .Then(t => { t.Bold = true; t.Color = UiTheme.Current.Colors.Text; }))
+            .Named("hud.speed")
+            .Spacing(theme.Space.S)
+            .Align(UiStackAlign.Stretch)
+            .Padding(28, 6)
+            .Background(theme.Colors.HudPlate, 22f)
+            .Place(root, UiAnchor.BottomRight, new Vector2(-margin, -margin));
+
+        hud._rivalPlate.SetActive(false);
         return hud;
     }
 
+    static UiBox Meter(string caption, Vector4 color, Action<UiImage> fill) =>
+        UiLayout.Row(
+                UiLayout.Label(caption, UiTextRole.Caption).Align(UiTextAlign.Left).Size(180, 0).Then(t => t.Bold = true),
+                UiLayout.Bar(color).Size(360, 20).Then(fill))
+            .Spacing(UiTheme.Current.Space.M)
+            .Align(UiStackAlign.Center);
+
+    protected override bool OnAction(UiAction action)
+    {
+        if (action is not (UiAction.Pause or UiAction.Back)) return false;
+        UIManager.PauseFromRace();
+        return true;
+    }
+
     /// <summary>In a race against the rival: the metres to the finish and how far ahead or behind the rival is.</summary>
-    void ShowRace(GamePlay gamePlay, PlayerMovement? car)
+    void ShowRace(PlayerMovement? car)
     {
         if (car == null || car.Owner == null) return;
         var bets = Configurations.Instance.bets;
@@ -45,7 +103,7 @@ public sealed class RaceHud : Behaviour
         if (bets != null && bet >= 0 && bet < bets.Length)
         {
             int left = Math.Max(0, bets[bet].distance - (int)car.Distance);
-            if (left != _shownMetresLeft) { _shownMetresLeft = left; using var w = _clock.Edit(); w.Append("FINISH "); w.Append(left); w.Append(" m"); }
+            if (left != _shownMetresLeft) { _shownMetresLeft = left; using var w = _clock.Edit(); w.Append(left); w.Append(" m"); }
         }
         if (_rivalCar == null || _rivalCar.Owner == null || !_rivalCar.Owner.ActiveInHierarchy)
         {
@@ -56,18 +114,11 @@ public sealed class RaceHud : Behaviour
         int gap = (int)(_rivalCar.Transform.Position.Z - car.Transform.Position.Z);
         if (gap == _shownGap) return;
         _shownGap = gap;
+        if (!_rivalPlate.ActiveSelf) _rivalPlate.SetActive(true);
         using var text = _rival.Edit();
         text.Append("RIVAL ");
         text.Append(Math.Abs(gap));
         text.Append(gap >= 0 ? " m AHEAD" : " m BEHIND");
-    }
-
-    static UiText Readout(SceneObject root, string name, UiAnchor anchor, Vector2 position, UiTextAlign align)
-    {
-        var text = UiFactory.Text(root, name, "", anchor, position, new Vector2(520, 90), 64f, align);
-        text.Bold = true;
-        text.OutlineWidth = 3;
-        return text;
     }
 
     protected override void OnUpdate()
@@ -80,32 +131,42 @@ public sealed class RaceHud : Behaviour
             int metres = (int)car.Distance;
             if (metres != _shownDistance) { _shownDistance = metres; using var w = _distance.Edit(); w.Append(metres); w.Append(" m"); }
             int kmh = Math.Max(0, (int)car.SpeedKmh);
-            if (kmh != _shownSpeed) { _shownSpeed = kmh; using var w = _speed.Edit(); w.Append(kmh); w.Append(" km/h"); }
+            if (kmh != _shownSpeed) { _shownSpeed = kmh; _speed.SetNumber(kmh); }
         }
         var mode = GameCore.Instance!.gameMode;
-        if (mode == GameMode.Multi) ShowRace(gamePlay, car);
-        else
+        if (mode != _shownMode) ShowMode(mode);
+        if (mode == GameMode.Multi) ShowRace(car);
+        else if (mode == GameMode.TimeTrial)
         {
-            bool timed = mode == GameMode.TimeTrial;
-            int seconds = timed ? (int)MathF.Ceiling(gamePlay.GamePlayTime) : -2;
-            if (seconds != _shownSeconds)
-            {
-                _shownSeconds = seconds;
-                if (timed) _clock.SetTime(seconds); else _clock.Text = "";
-                _rival.Text = "";
-            }
+            int seconds = (int)MathF.Ceiling(gamePlay.GamePlayTime);
+            if (seconds != _shownSeconds) { _shownSeconds = seconds; _clock.SetTime(seconds); }
         }
         int health = gamePlay.CarHealth;
         if (health != _shownHealth)
         {
+            if (health < _shownHealth) GameEngine.Current.Ui.Tweens.Pulse(_healthPlate, 0.12f, 0.3f, 0.6f);
             _shownHealth = health;
             using var w = _health.Edit();
-            w.Append("HEALTH ");
             w.Append(Math.Max(0, health));
-            w.Append('/');
+            w.Append(" / ");
             w.Append(GamePlay.MAX_HEALTH);
         }
         _nitroFill.FillAmount = Math.Clamp(gamePlay.NitroRatio, 0f, 1f);
         _slowFill.FillAmount = Math.Clamp(gamePlay.SlowmoRatio, 0f, 1f);
+    }
+
+    /// <summary>The clock plate shows the time left in a time trial and the metres left in a race; other modes have none.</summary>
+    void ShowMode(GameMode mode)
+    {
+        _shownMode = mode;
+        _shownSeconds = -1;
+        _shownMetresLeft = -1;
+        _shownGap = int.MinValue;
+        bool multi = mode == GameMode.Multi;
+        _clockPlate.SetActive(multi || mode == GameMode.TimeTrial);
+        _clockCaption.Text = multi ? "TO FINISH" : "TIME";
+        _clock.Text = "";
+        _rival.Text = "";
+        _rivalPlate.SetActive(false);
     }
 }

@@ -1,4 +1,6 @@
+using Slipstream.Engine.Core;
 using Slipstream.Engine.Storage;
+using Slipstream.Engine.Ui;
 using Slipstream.Game.Audio;
 using Slipstream.Game.Core;
 
@@ -14,6 +16,9 @@ public sealed class UIManager : Singleton<UIManager>
     public GameInitializer? gameInitializer;
     public InGameUIPage? inGamePage;
     public MultiModeUI? multiModeCanvas;
+    public RaceHud? raceHud;
+    public PausePanel? pausePanel;
+    public RunOverPanel? runOverPanel;
     public Page currentPage;
 
     public int InputMode
@@ -22,11 +27,43 @@ public sealed class UIManager : Singleton<UIManager>
         set => Preferences.SetInt(INPUT_MODE_KEY, value);
     }
 
+    static UiScreenStack Screens => GameEngine.Current.Ui.Screens;
+
     public void ShowPage(Page page)
     {
         currentPage = page;
-        if (inGamePage != null) inGamePage.Owner.SetActive(page == Page.PlayModeScreen);
+        bool inRace = page == Page.PlayModeScreen;
+        // Leaving the race closes its display and every popup over it.
+        if (!inRace && raceHud != null) Screens.Remove(raceHud);
+        if (inGamePage != null) inGamePage.Owner.SetActive(inRace);
+        if (inRace && raceHud != null) Screens.Push(raceHud);
     }
+
+    /// <summary>Pauses a race under way: the pause panel opens over the race display.</summary>
+    public void ShowPauseInGame()
+    {
+        var gamePlay = GamePlay.Instance;
+        if (pausePanel == null || gamePlay == null) return;
+        if (gamePlay.GameState != GamePlay.GameplayStates.Racing || !gamePlay.GamePlayStarted) return;
+        Screens.Push(pausePanel);
+    }
+
+    /// <summary>
+    /// Leaves the run for the menus. Until the menus exist there is nothing to go back to, so the
+    /// game then ends as a closed window would.
+    /// </summary>
+    public void QuitFromGame()
+    {
+        QuitGame();
+        ShowPage(Page.LandingScreen);
+        App.Quit();
+    }
+
+    /// <summary>For the race display's pause button.</summary>
+    public static void PauseFromRace() { if (HasInstance) Instance!.ShowPauseInGame(); }
+
+    /// <summary>For the quit buttons of the pause and run-over panels.</summary>
+    public static void QuitFromRace() { if (HasInstance) Instance!.QuitFromGame(); }
 
     public void ShowGameOverMulti() { }
 

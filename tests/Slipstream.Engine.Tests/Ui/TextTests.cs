@@ -85,7 +85,7 @@ public class TextTests
     {
         var f = new UiFixture();
         var speed = UiFactory.Text(f.Root, "speed", "0", UiAnchor.TopLeft, new(10, 10), new(200, 60));
-        var bar = UiFactory.Bar(f.Root, "bar", UiAnchor.TopLeft, new(10, 100), new(400, 30), UiStyle.Accent);
+        var bar = UiFactory.Bar(f.Root, "bar", UiAnchor.TopLeft, new(10, 100), new(400, 30), UiTheme.Current.Colors.Accent);
         var (_, _) = (UiFactory.Slider(f.Root, "s", UiAnchor.Center, default, new(400, 40)),
             UiFactory.Dropdown(f.Root, "d", UiAnchor.Bottom, default, new(300, 60), "A", "B"));
         for (int i = 0; i < 3; i++) f.Button("b" + i, 600, 100 + i * 150);

@@ -10,7 +10,7 @@ namespace Slipstream.Game.Tests.Scenes;
 /// <summary>The real game scene, from the splash to a run, on the headless frame loop.</summary>
 public class GameSceneTests
 {
-    sealed class Game : IDisposable
+    internal sealed class Game : IDisposable
     {
         public readonly GameTestEngine Test = new();
         readonly LogCapture _log = Log.Capture();

@@ -1,0 +1,26 @@
+using Slipstream.Engine.Core;
+
+namespace Slipstream.Engine.Ui;
+
+/// <summary>
+/// How a child of a <see cref="UiFlex"/> or <see cref="UiGrid"/> is sized. Without a preferred
+/// size the item measures its content: its text, the children that stretch over it, or the
+/// row, column or grid it holds; <see cref="Padding"/> goes round that.
+/// </summary>
+public sealed class UiLayoutItem : Behaviour
+{
+    /// <summary>Above 0: a share of the line's free length instead of the measured length.</summary>
+    public float Weight;
+    /// <summary>Stretches across the line whatever the line's alignment.</summary>
+    public bool Fill;
+    /// <summary>Reference pixels; 0 on an axis: measured.</summary>
+    public System.Numerics.Vector2 PreferredSize;
+    public System.Numerics.Vector2 MinSize;
+    public UiInsets Padding;
+
+    internal System.Numerics.Vector2 measured;
+    internal int measuredPass = -1;
+
+    /// <summary>Size measured in the last layout, in reference pixels.</summary>
+    public System.Numerics.Vector2 MeasuredSize => measured;
+}

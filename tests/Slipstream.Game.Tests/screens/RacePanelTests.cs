@@ -1,0 +1,109 @@
+using Slipstream.Engine.Core;
+using Slipstream.Engine.Input;
+using Slipstream.Game.Core;
+using Slipstream.Game.Scenes;
+using Slipstream.Game.Ui;
+using Slipstream.Testing;
+using RaceGame = Slipstream.Game.Tests.Scenes.GameSceneTests.Game;
+
+namespace Slipstream.Game.Tests.Screens;
+
+/// <summary>The race display and its pause and run-over panels, played by keys, pad and pointer in the real game scene.</summary>
+public class RacePanelTests
+{
+    static (RaceGame, ScreenSteps, UIManager) Race(RunSetup setup)
+    {
+        Screen.Width = 1280;
+        Screen.Height = 720;
+        var game = new RaceGame(setup);
+        var steps = new ScreenSteps(game.Test.Engine, () => game.Test.Frame());
+        steps.Until(() => game.GamePlay.GamePlayStarted && game.GamePlay.GameState == GamePlay.GameplayStates.Racing, "the race is on");
+        return (game, steps, UIManager.Instance!);
+    }
+
+    static void AssertNothingCutOff(ScreenSteps steps)
+    {
+        var cut = steps.Ui.CutOffTexts;
+        Assert.True(cut.Count == 0, "cut off: " + string.Join(", ", cut.Select(t => $"'{t.Text}' in {t.ScreenRect} at {t.FontSize}")));
+    }
+
+    [Fact]
+    public void Quit_on_the_pause_panel_leaves_the_run_and_no_stray_key_quits()
+    {
+        var (game, steps, ui) = Race(new RunSetup { Autopilot = true });
+        using var _ = game;
+        steps.Frames(60).Back().Await("pause");
+        Assert.Equal(GamePlay.GameplayStates.Paused, game.GamePlay.GameState);
+        Assert.Same(ui.pausePanel!.ResumeButton, steps.Ui.Focused);
+        AssertNothingCutOff(steps);
+
+        steps.Key(Key.Q).Key(Key.R);
+        Assert.False(game.Test.Engine.QuitRequested);
+        Assert.Equal(GamePlay.GameplayStates.Paused, game.GamePlay.GameState);
+
+        steps.Down().Confirm();
+        Assert.True(game.Test.Engine.QuitRequested);
+        Assert.Equal(GamePlay.GameplayStates.Offgame, game.GamePlay.GameState);
+        Assert.False(game.GamePlay.GamePlayStarted);
+        Assert.Equal(0, steps.Ui.Screens.Count);
+        Assert.False(TimeManager.Instance!.MasterSource.IsPaused);
+        Assert.Equal(0, game.Test.Engine.ExceptionCount);
+    }
+
+    [Fact]
+    public void P_Start_the_pause_button_and_Resume_pause_and_resume_the_race()
+    {
+        var (game, steps, ui) = Race(new RunSetup { Autopilot = true });
+        using var _ = game;
+        var car = game.GamePlay.player!;
+        steps.Frames(60).Pause().Await("pause");
+        float z = car.Transform.Position.Z;
+        steps.Frames(60);
+        Assert.Equal(z, car.Transform.Position.Z);
+
+        steps.Pad(PadButton.Start).Frames(30);
+        Assert.Equal(GamePlay.GameplayStates.Racing, game.GamePlay.GameState);
+        Assert.True(car.Transform.Position.Z > z + 5f);
+        Assert.Same(ui.raceHud, steps.Ui.Screens.Top);
+
+        steps.Click(ui.raceHud!.PauseButton).Await("pause").Confirm().Frames(2);
+        Assert.Equal(GamePlay.GameplayStates.Racing, game.GamePlay.GameState);
+        Assert.False(ui.pausePanel!.IsShown);
+    }
+
+    [Fact]
+    public void After_a_time_trial_back_points_at_quit_and_left_confirm_races_again()
+    {
+        var (game, steps, ui) = Race(new RunSetup { Mode = GameMode.TimeTrial });
+        using var _ = game;
+        steps.Until(() => ui.runOverPanel!.IsShown, "the run is over", maxFrames: 120 * 60);
+        steps.Frames(1);
+        var panel = ui.runOverPanel!;
+        Assert.False(panel.ContinueButton.Owner.ActiveSelf); // no continue in a time trial
+        Assert.Same(panel.AgainButton, steps.Ui.Focused);
+        AssertNothingCutOff(steps);
+
+        steps.Back();
+        Assert.Same(panel, steps.Ui.Screens.Top);
+        Assert.Same(panel.QuitButton, steps.Ui.Focused);
+        steps.Left().Confirm().Until(() => game.GamePlay.GamePlayStarted, "a new run starts");
+        Assert.False(panel.IsShown);
+        Assert.Same(ui.raceHud, steps.Ui.Screens.Top);
+        Assert.False(game.Test.Engine.QuitRequested);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void The_autopilot_continues_through_the_run_over_panel()
+    {
+        var (game, steps, ui) = Race(new RunSetup { Autopilot = true });
+        using var _ = game;
+        int continues = 0;
+        ui.runOverPanel!.ContinueButton.Clicked += () => continues++;
+        steps.Await("runOver", maxFrames: 150 * 60);
+        Assert.True(ui.runOverPanel.ContinueButton.Owner.ActiveSelf);
+        steps.Until(() => game.GamePlay.GamePlayStarted, "the run goes on");
+        Assert.Equal(1, continues);
+        Assert.Same(ui.raceHud, steps.Ui.Screens.Top);
+    }
+}
