@@ -87,7 +87,7 @@ public sealed partial class SpawnManager
             lastOpponentSpawn = SpawnObject(winner, coins ? COINS_PER_SPAWN : 1, coins ? COIN_SPACING : 0f, -1, default);
             lastPositionSpawn = pz;
         }
-        if (checkpoint != null) SpawnObject(checkpoint, 1, 0f, -1, default);
+        if (checkpoint != null) SpawnGate(checkpoint);
 
         wantToSpawn.Clear();
         if (spawnDelayed != null)
