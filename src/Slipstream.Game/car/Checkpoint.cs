@@ -1,5 +1,6 @@
 using Slipstream.Engine.Core;
 using Slipstream.Engine.Physics;
+using Slipstream.Game.Core;
 using Slipstream.Game.Traffic;
 using Slipstream.Game.Ui;
 
@@ -13,7 +14,16 @@ public sealed class Checkpoint : Behaviour
     [RuntimeState] public bool entered;
     [RuntimeState] public bool rivalEntered;
 
-    protected override void OnEnable() => entered = rivalEntered = false;
+    /// <summary>What the gate shows: a checkpoint, or the chequered finish of a race against the rival.</summary>
+    public SceneObject? checkpointLook, finishLook;
+
+    protected override void OnEnable()
+    {
+        entered = rivalEntered = false;
+        bool finish = GameCore.HasInstance && GameCore.Instance!.gameMode == GameMode.Multi;
+        checkpointLook?.SetActive(!finish);
+        finishLook?.SetActive(finish);
+    }
 
     protected override void OnTriggerBegin(Collider other)
     {

@@ -30,6 +30,8 @@ public sealed class FollowPlayer : Behaviour
     int c_Index = 2;
     Vector3 goalSourceOffset, goalTargetOffset;
     Vector3 lastSourceOffset, lastTargetOffset;
+    Vector3 easeFromSource, easeFromTarget;
+    readonly CameraClearance clearance = new();
     bool interpolating;
     float startEaseTime;
     float easeTimeDuration = 1.0f;
@@ -105,9 +107,12 @@ public sealed class FollowPlayer : Behaviour
         StartEasing(mode.source, mode.target, CAMERA_SWITCH_TIME);
     }
 
+    /// <summary>Eases from the offsets in use now to the goal along one in-out curve over the duration.</summary>
     public void StartEasing(Vector3 goalSource, Vector3 goalTarget, float duration)
     {
         interpolating = true;
+        easeFromSource = lastSourceOffset;
+        easeFromTarget = lastTargetOffset;
         startEaseTime = MasterTime;
         easeTimeDuration = duration;
         goalSourceOffset = goalSource;
@@ -161,11 +166,12 @@ public sealed class FollowPlayer : Behaviour
         lastPivotHeight = h;
 
         bool easing = interpolating;
-        lastSourceOffset = EaseTo(lastSourceOffset, goalSourceOffset, easing);
-        lastTargetOffset = EaseTo(lastTargetOffset, goalTargetOffset, easing);
+        lastSourceOffset = EaseTo(easeFromSource, goalSourceOffset, easing);
+        lastTargetOffset = EaseTo(easeFromTarget, goalTargetOffset, easing);
 
         var position = new Vector3(SIDE_FOLLOW * px + lastSourceOffset.X, h + lastSourceOffset.Y, pz + lastSourceOffset.Z);
         var lookAt = new Vector3(SIDE_FOLLOW * px + lastTargetOffset.X, h + lastTargetOffset.Y, pz + lastTargetOffset.Z);
+        position.Y += clearance.LiftOver(position, TimeManager.Instance?.MasterSource.DeltaTime ?? Time.UnscaledDeltaTime);
         Transform.SetPositionAndRotation(position, LookRotation(lookAt - position));
         prevPlayerPivot = car;
     }
@@ -174,17 +180,20 @@ public sealed class FollowPlayer : Behaviour
 
     static PlayerMovement? Player => GamePlay.HasInstance ? GamePlay.Instance?.player : null;
 
-    Vector3 EaseTo(Vector3 last, Vector3 goal, bool easing)
+    Vector3 EaseTo(Vector3 from, Vector3 goal, bool easing)
     {
         if (!easing) return goal;
         float e = MasterTime - startEaseTime;
-        var change = goal - last;
-        var result = new Vector3(
-            EasingG.EaseInOutQuad(e, last.X, change.X, easeTimeDuration),
-            EasingG.EaseInOutQuad(e, last.Y, change.Y, easeTimeDuration),
-            EasingG.EaseInOutQuad(e, last.Z, change.Z, easeTimeDuration));
-        if (e >= easeTimeDuration) interpolating = false;
-        return result;
+        if (e >= easeTimeDuration)
+        {
+            interpolating = false;
+            return goal;
+        }
+        var change = goal - from;
+        return new Vector3(
+            EasingG.EaseInOutQuad(e, from.X, change.X, easeTimeDuration),
+            EasingG.EaseInOutQuad(e, from.Y, change.Y, easeTimeDuration),
+            EasingG.EaseInOutQuad(e, from.Z, change.Z, easeTimeDuration));
     }
 
     static Quaternion LookRotation(Vector3 forward)

@@ -44,6 +44,9 @@ public sealed partial class PlayerMovement
         pEffect?.ActivateNitroFx(false);
         RaceStarted();
         startDistance = newStartDistance;
+        // The new car carries on the run's distance from this frame, so a display never reads 0.
+        distance = (PlayerBody?.Position.Z ?? Transform.Position.Z) - startDistance.Z;
+        tookOverRun = true;
         maxSpeed = initSpeed;
         if (PlayerBody is { } body)
         {

@@ -53,6 +53,8 @@ public sealed partial class PlayerMovement : Behaviour, ICarTemplate
     [RuntimeState] public Vector3 startDistance;
 
     RigidBody? rb;
+    Collider? bodyCollider;
+    bool tookOverRun;
     EndlessPlayer? endlessPlayer;
     PlayerEffects? pEffect;
     CarCustomizations? carCust;
@@ -89,6 +91,9 @@ public sealed partial class PlayerMovement : Behaviour, ICarTemplate
 
     public float Distance => distance;
     public Vector3 StartDistance => startDistance;
+
+    /// <summary>The z of the front of the car's collider: where it meets a gate first.</summary>
+    public float NoseZ => (bodyCollider ??= GetComponent<Collider>()) is { } c ? c.Bounds.Max.Z : Transform.Position.Z;
 
     public int CurrentLane
     {
@@ -155,7 +160,8 @@ public sealed partial class PlayerMovement : Behaviour, ICarTemplate
     {
         ApplyUpgradeLevels();
         carCust?.ApplyCustomizations(carId);
-        distance = 0f;
+        // A car swapped in during a run took over the run's distance in Reset.
+        if (!tookOverRun) distance = 0f;
         maxSpeed = initialMaxSpeed;
         endlessPlayer = GetComponent<EndlessPlayer>();
         prevLane = currentLane;

@@ -290,6 +290,7 @@ public sealed class GamePlay : Singleton<GamePlay>
         {
             var multi = UIManager.Instance!.multiModeCanvas;
             spawnManager?.ActivateMulCar(multi?.dummyPreview, multi?.player2.playerImg);
+            raceState = RaceState.Racing;
         }
         spawnManager?.RaceStarted();
     }
@@ -410,22 +411,50 @@ public sealed class GamePlay : Singleton<GamePlay>
         canRessurect = (mode == GameMode.Single || mode == GameMode.Double) && resurrectCount < 5;
         if (mode == GameMode.Multi)
         {
+            // The race is settled here; the world, the car and the rival stay on screen behind the
+            // results until the player leaves the run (the rival goes back to its pool then).
+            raceState = RaceState.Finished;
             var ui = UIManager.Instance!;
             var multi = ui.multiModeCanvas;
             float playerTime = player?.GetComponent<TimeTrackMulti>()?.Seconds ?? 0f;
-            var rival = GameEngine.Current.Scenes.FindFirst<RivalCar>();
-            var race = RivalCar.SettleRace(rival, playerTime);
+            var race = RivalCar.SettleRace(GameEngine.Current.Scenes.FindFirst<RivalCar>(), playerTime);
             if (multi != null)
             {
                 multi.player1.timeReached = race.PlayerTime;
                 multi.player2.timeReached = race.RivalTime;
             }
-            if (rival != null) ObjectsPool.Instance?.NotifyDestroyingParent(rival.Owner, ObjectsPool.ObjectType.MultModeCar);
             ui.ShowGameOverMulti();
-            ui.QuitGame();
             return;
         }
         InGamePage?.GameOver();
+    }
+
+    enum RaceState { None, Racing, Finished }
+    RaceState raceState;
+
+    /// <summary>
+    /// In a race against the rival: metres from the nose of the player's car to the finish gate it
+    /// will enter, 0 once the race is over; the race length before the race starts.
+    /// </summary>
+    public float MetresToFinish
+    {
+        get
+        {
+            if (raceState == RaceState.Finished) return 0f;
+            var bets = Configurations.Instance.bets;
+            int bet = MultiModeUI.multGameMode;
+            float length = bets != null && bet >= 0 && bet < bets.Length ? bets[bet].distance : 0f;
+            float gate = spawnManager?.NextGateZ ?? -1f;
+            if (raceState != RaceState.Racing || gate < 0f || player == null || player.Owner == null) return length;
+            return MathF.Max(0f, gate - player.NoseZ);
+        }
+    }
+
+    /// <summary>The rival of a race that is over goes back to its pool when the run is left.</summary>
+    void ReturnRival()
+    {
+        var rival = GameEngine.Current.Scenes.FindFirst<RivalCar>();
+        if (rival != null) ObjectsPool.Instance?.NotifyDestroyingParent(rival.Owner, ObjectsPool.ObjectType.MultModeCar);
     }
 
     public void RessurectingPlayerNow(float extraTime)
@@ -453,6 +482,8 @@ public sealed class GamePlay : Singleton<GamePlay>
 
     void OnGameover()
     {
+        if (raceState != RaceState.None) ReturnRival();
+        raceState = RaceState.None;
         SlowmoRatio = -1f;
         NitroRatio = -1f;
         GamePlayStarted = false;

@@ -33,7 +33,10 @@ public static class TrafficSetup
     // Enough for the busiest stretch of a run, so pools do not grow while racing.
     const int TRAFFIC_CARS = 36;
     const int MIN_COPIES_PER_CAR = 4;
-    const int COINS = 45;
+    // Coins run at 125 km/h, so a car only a little faster takes long to pass a row: a row every
+    // 190 m stays on the road until the car is 30 m past its last coin. At a steady 140 km/h that
+    // is 14 rows, 70 coins.
+    const int COINS = 75;
     const int COIN_EFFECTS = 24;
     const int CHECKPOINTS = 3;
     const int TIME_SHEETS = 4;

@@ -60,9 +60,10 @@ public static class BlockSet
         AddRoad(block, RoadPieces.Straight(theme.Road, length));
         var scenery = new SceneObject("Scenery", block.Owner);
         ContentObjects.AddParts(scenery, Scenery.Build(ambient, length, seed));
+        // A sign gantry, not a chequered one: on the road only a race's finish is chequered.
         var gate = new SceneObject("Welcome gantry", block.Owner);
         gate.Transform.LocalPosition = new Vector3(0, 0, 20f);
-        ContentObjects.AddParts(gate, Props.FinishGate());
+        ContentObjects.AddParts(gate, Props.SignGantry());
         return block;
     }
 

@@ -132,6 +132,7 @@ public static class TrafficTemplates
         return coin;
     }
 
+    /// <summary>A gate across the road: a checkpoint, or the chequered finish of a race.</summary>
     static SceneObject Gate(SceneObject parent)
     {
         var gate = new SceneObject("Checkpoint gate", parent, active: false);
@@ -139,8 +140,11 @@ public static class TrafficTemplates
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(18f, 6f, 1.5f);
         trigger.Center = new Vector3(0, 3f, 0);
-        gate.AddComponent<Checkpoint>();
-        ContentObjects.AddParts(gate, Props.CheckpointGate());
+        var checkpoint = gate.AddComponent<Checkpoint>();
+        checkpoint.checkpointLook = new SceneObject("Checkpoint look", gate);
+        ContentObjects.AddParts(checkpoint.checkpointLook, Props.CheckpointGate());
+        checkpoint.finishLook = new SceneObject("Finish look", gate, active: false);
+        ContentObjects.AddParts(checkpoint.finishLook, Props.FinishGate());
         return gate;
     }
 

@@ -64,6 +64,7 @@ public sealed partial class SpawnManager
     void SpawnWanted(float pz)
     {
         bool canSpawn = CanSpawn(pz);
+        bool coinRowAhead = CoinRowStillAtSpawnPoint(player!.PlayerBody?.Position.Z ?? pz);
         SpawnableObjectClass? checkpoint = null;
         SpawnableObjectClass? always = null;
         SpawnableObjectClass? best = null;
@@ -75,6 +76,8 @@ public sealed partial class SpawnManager
                 checkpoint = entry;
                 continue;
             }
+            // A coin row due while the last one still stands at the spawn point loses its turn.
+            if (coinRowAhead && entry.type == ObjectsPool.ObjectType.BonusCoin) continue;
             if (entry.alwaysSpawn) always = entry;
             if (best == null || entry.priority < best.priority) best = entry;
         }
@@ -83,11 +86,12 @@ public sealed partial class SpawnManager
         if (!canSpawn) spawnDelayed = always;
         if (winner != null)
         {
-            bool coins = winner.type == ObjectsPool.ObjectType.BonusCoin;
-            lastOpponentSpawn = SpawnObject(winner, coins ? COINS_PER_SPAWN : 1, coins ? COIN_SPACING : 0f, -1, default);
+            lastOpponentSpawn = winner.type == ObjectsPool.ObjectType.BonusCoin
+                ? SpawnCoinRow(winner)
+                : SpawnObject(winner, 1, 0f, -1, default);
             lastPositionSpawn = pz;
         }
-        if (checkpoint != null) SpawnObject(checkpoint, 1, 0f, -1, default);
+        if (checkpoint != null) SpawnGate(checkpoint);
 
         wantToSpawn.Clear();
         if (spawnDelayed != null)

@@ -98,13 +98,8 @@ public sealed class RaceHud : UiScreen
     void ShowRace(PlayerMovement? car)
     {
         if (car == null || car.Owner == null) return;
-        var bets = Configurations.Instance.bets;
-        int bet = MultiModeUI.multGameMode;
-        if (bets != null && bet >= 0 && bet < bets.Length)
-        {
-            int left = Math.Max(0, bets[bet].distance - (int)car.Distance);
-            if (left != _shownMetresLeft) { _shownMetresLeft = left; using var w = _clock.Edit(); w.Append(left); w.Append(" m"); }
-        }
+        int left = (int)MathF.Ceiling(GamePlay.Instance!.MetresToFinish);
+        if (left != _shownMetresLeft) { _shownMetresLeft = left; using var w = _clock.Edit(); w.Append(left); w.Append(" m"); }
         if (_rivalCar == null || _rivalCar.Owner == null || !_rivalCar.Owner.ActiveInHierarchy)
         {
             _rivalCar = null;

@@ -159,4 +159,69 @@ public class ChaseCameraTests
         Assert.Equal(0.5f, Time.TimeScale);
         Assert.Equal(0.01f, Time.FixedDeltaTime, 1e-6f);
     }
+
+    [Fact]
+    public void Leaving_slow_motion_eases_back_along_one_curve_over_the_switch_time()
+    {
+        using var r = new Rig();
+        r.F.Seconds(1f);
+        r.F.GamePlay.SlowmoRatio = 1f;
+        r.F.GamePlay.slowmoed = true;
+        r.F.Seconds(2f);
+        r.F.GamePlay.slowmoed = false;
+
+        float total = Vector3.Distance(SlowMo.source, Modes[2].source);
+        var last = r.Follow.SourceOffset;
+        float largestStep = 0f;
+        float atHalfTime = -1f;
+        int frames = (int)MathF.Round(FollowPlayer.CAMERA_SWITCH_TIME / CarFixture.Step);
+        for (int i = 1; i <= frames; i++)
+        {
+            r.F.Frame();
+            var now = r.Follow.SourceOffset;
+            largestStep = MathF.Max(largestStep, Vector3.Distance(last, now));
+            last = now;
+            if (i == frames / 2) atHalfTime = Vector3.Distance(SlowMo.source, now) / total;
+        }
+        // An in-out curve is halfway at half time and at most twice its mean speed: no jump.
+        Assert.InRange(atHalfTime, 0.4f, 0.6f);
+        Assert.True(largestStep <= 2.2f * total / frames, $"a step of {largestStep} m in one frame");
+        r.F.Frame();
+        AssertNear(Modes[2].source, r.Follow.SourceOffset);
+    }
+
+    [Fact]
+    public void The_camera_rises_over_a_car_beside_it_instead_of_passing_through_and_settles_back_after()
+    {
+        using var r = new Rig();
+        r.F.SetSpeed(0f);
+        r.F.Seconds(1f);
+        // A van beside and behind the car, right where the return from the side view sweeps.
+        var van = new SceneObject("Van") { Tag = PlayerMovement.TRAFFIC_TAG };
+        van.Transform.Position = r.Car + new Vector3(1.5f, 0f, -5.5f);
+        var box = van.AddComponent<Slipstream.Engine.Physics.BoxCollider>();
+        box.Size = new Vector3(2f, 3f, 4f);
+        box.Center = new Vector3(0f, 1.5f, 0f);
+        var bounds = box.Bounds;
+
+        bool Inside(Vector3 p) => p.X > bounds.Min.X && p.X < bounds.Max.X && p.Z > bounds.Min.Z && p.Z < bounds.Max.Z
+            && p.Y < bounds.Max.Y + 0.3f;
+
+        r.F.GamePlay.SlowmoRatio = 1f;
+        r.F.GamePlay.slowmoed = true;
+        for (int i = 0; i < 100; i++) { r.F.Frame(); Assert.False(Inside(r.Position), $"in the van at {r.Position}"); }
+        r.F.GamePlay.slowmoed = false;
+        for (int i = 0; i < 50; i++) { r.F.Frame(); Assert.False(Inside(r.Position), $"in the van at {r.Position}"); }
+        Assert.True(r.Position.Y > bounds.Max.Y, "held over the van's roof");
+
+        van.SetActive(false);
+        float y = r.Position.Y;
+        for (int i = 0; i < 100; i++)
+        {
+            r.F.Frame();
+            Assert.True(y - r.Position.Y <= CameraClearance.SINK_SPEED * CarFixture.Step + 1e-3f, "the camera drops at once");
+            y = r.Position.Y;
+        }
+        AssertNear(new Vector3(0.8f * r.Car.X, 0f, r.Car.Z) + Modes[2].source, r.Position);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Slipstream.Engine.Core;
 using Slipstream.Engine.Physics;
 using Slipstream.Game.Car;
@@ -95,5 +96,30 @@ public class StopAndDieTests
         f.Frame();
         Assert.Equal(PlayerMovement.MAX_XVAL, dead.Transform.Position.X);
         Assert.Equal(40f, dead.Transform.Position.Z);
+    }
+
+    [Fact]
+    public void The_hit_that_ends_a_run_never_shows_a_distance_of_zero_while_the_car_is_swapped()
+    {
+        using var f = new CarFixture();
+        f.SetSpeed(50f);
+        f.Car.OnUpInput(true);
+        f.Seconds(2f);
+        f.GamePlay.CarHealth = 1;
+        var first = f.Car;
+        var p = first.Transform.Position;
+        CarFixture.Obstacle(new Vector3(p.X, 0f, p.Z + 6f));
+
+        float shown = first.Distance;
+        for (int i = 0; i < 30; i++)
+        {
+            f.Frame();
+            Assert.True(f.Car.Distance >= shown, $"frame {i}: the distance fell from {shown} to {f.Car.Distance}");
+            shown = f.Car.Distance;
+        }
+        Assert.Equal(0, f.GamePlay.CarHealth);
+        Assert.NotSame(first, f.Car);
+        Assert.True(f.Car.isDead);
+        Assert.Equal(first.Distance, f.Car.Distance, 0.5f);
     }
 }

@@ -7,14 +7,14 @@ public class PropTests
     [Fact]
     public void Props_are_valid()
     {
-        foreach (var parts in new[] { Props.Coin(), Props.CheckpointGate(), Props.FinishGate(), Props.TimeSheet(true), Props.TimeSheet(false), Props.Cone(), Props.Barrier() })
+        foreach (var parts in new[] { Props.Coin(), Props.CheckpointGate(), Props.FinishGate(), Props.SignGantry(), Props.TimeSheet(true), Props.TimeSheet(false), Props.Cone(), Props.Barrier() })
             MeshChecks.AssertValid(parts);
     }
 
     [Fact]
     public void Gates_span_the_road_and_leave_room_under_them()
     {
-        foreach (var gate in new[] { Props.CheckpointGate(), Props.FinishGate() })
+        foreach (var gate in new[] { Props.CheckpointGate(), Props.FinishGate(), Props.SignGantry() })
         {
             var (min, max) = MeshChecks.Bounds(gate.Select(p => p.Mesh));
             Assert.True(min.X < -RoadLayout.RailX && max.X > RoadLayout.RailX);

@@ -3,7 +3,10 @@ using Slipstream.Engine.Diagnostics;
 using Slipstream.Engine.Input;
 using Slipstream.Game.Core;
 using Slipstream.Game.Scenes;
+using Slipstream.Game.Car;
 using Slipstream.Game.Track;
+using Slipstream.Game.Traffic;
+using Slipstream.Game.Ui;
 
 namespace Slipstream.Game.Tests.Scenes;
 
@@ -15,10 +18,10 @@ public class GameSceneTests
         public readonly GameTestEngine Test = new();
         readonly LogCapture _log = Log.Capture();
 
-        public Game(RunSetup setup)
+        public Game(RunSetup setup, int seed = 7)
         {
-            GameRandom.SetSeed(7);
-            GameScene.Register(Test.Engine.Scenes, setup, 7);
+            GameRandom.SetSeed(seed);
+            GameScene.Register(Test.Engine.Scenes, setup, seed);
             // Build in one frame, as headless runs do: sliced by real time, the run would start on a
             // different frame from one test run to the next and meet different traffic.
             Test.Engine.Scenes.LoadSliceSeconds = double.PositiveInfinity;
@@ -142,5 +145,68 @@ public class GameSceneTests
         Assert.Equal(GamePlay.MAX_HEALTH, game.GamePlay.CarHealth);
         Assert.Equal(0, game.Test.Engine.ExceptionCount);
         Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_race_ends_as_the_car_reaches_the_chequered_gate_the_readout_counts_to_and_the_world_stays_behind_the_result()
+    {
+        using var game = new Game(new RunSetup { Mode = GameMode.Multi, Bet = 0, Autopilot = true });
+        var gamePlay = game.GamePlay;
+        bool finished = false;
+        gamePlay.RunFinished += () => finished = true;
+        float lastReadout = -1f;
+        Checkpoint? gate = null;
+        for (int i = 0; i < 60 * 60 && !finished; i++)
+        {
+            lastReadout = gamePlay.MetresToFinish;
+            game.Test.Frame();
+            gate ??= game.Test.Engine.Scenes.FindFirst<Checkpoint>();
+        }
+        Assert.True(finished);
+        // The readout reached the gate itself: the car covers about a metre a frame at race speed.
+        Assert.InRange(lastReadout, 0f, 1.5f);
+        Assert.Equal(0f, gamePlay.MetresToFinish);
+        Assert.NotNull(gate);
+        Assert.True(gate!.entered);
+        Assert.True(gate.finishLook!.ActiveSelf);
+        Assert.False(gate.checkpointLook!.ActiveSelf);
+
+        // The only chequered gate on the road is the finish.
+        var renderers = new List<Slipstream.Engine.Rendering.MeshRenderer>();
+        game.Test.Engine.Scenes.FindAll(renderers);
+        foreach (var r in renderers)
+            if (r.Mesh != null && r.Mesh.Name.StartsWith("FinishGate", StringComparison.Ordinal))
+                Assert.Same(gate.finishLook.Transform, r.Transform.Parent);
+
+        game.Seconds(3);
+        var track = game.Test.Engine.Scenes.FindFirst<EndlessTrack>()!;
+        Assert.True(track.ActiveBlockCount > 0, "the road was taken away at the finish");
+        Assert.True(gamePlay.player!.Owner.ActiveInHierarchy);
+        Assert.True(game.Test.Engine.Scenes.FindFirst<RunOverPanel>()!.IsShown);
+
+        // Leaving for a new race takes the rival back and starts it again from the pool.
+        var input = game.Test.Engine.Input;
+        input.SetKey(Slipstream.Engine.Input.Key.Enter, true);
+        game.Test.Frame();
+        input.SetKey(Slipstream.Engine.Input.Key.Enter, false);
+        game.Seconds(3);
+        Assert.True(gamePlay.GamePlayStarted);
+        Assert.NotNull(game.Test.Engine.Scenes.FindFirst<RivalCar>());
+        Assert.InRange(gamePlay.MetresToFinish, 800f, 1000f);
+        Assert.Equal(0, ObjectsPool.Instance!.PoolGrowths);
+        Assert.Equal(0, game.Test.Engine.ExceptionCount);
+        Assert.Empty(game.Errors);
+    }
+
+    [Theory]
+    [InlineData(GameMode.Double, 0, 5)]
+    [InlineData(GameMode.Double, 0, 7)]
+    [InlineData(GameMode.Single, 0, 7)]
+    public void A_normal_five_minute_run_never_grows_a_pool(GameMode mode, int world, int seed)
+    {
+        using var game = new Game(new RunSetup { Mode = mode, World = world, Autopilot = true }, seed);
+        game.Seconds(300);
+        Assert.Equal(0, ObjectsPool.Instance!.PoolGrowths);
+        Assert.Equal(0, game.Test.Engine.ExceptionCount);
     }
 }

@@ -213,7 +213,7 @@ public class RivalCarTests
     }
 
     [Fact]
-    public void Finishing_a_multi_race_records_real_times_and_gives_the_rival_back_parked()
+    public void Finishing_a_multi_race_records_real_times_and_the_rival_goes_back_parked_when_the_run_is_left()
     {
         using var f = new RivalFixture();
         f.StartRace(1);
@@ -221,8 +221,13 @@ public class RivalCarTests
         f.Player.Owner.AddComponent<TimeTrackMulti>().Seconds = 70f;
         f.Rival.reached = true;
         f.Rival.timeSpent = 65f;
-        f.Road.Run.GamePlay.FinishGame();
+        var gamePlay = f.Road.Run.GamePlay;
+        gamePlay.FinishGame();
         Assert.Equal(new RivalCar.RaceResult(70f, 65f, true), RivalCar.LastRace);
+        f.Road.Frames(3);
+        Assert.True(f.Rival.Owner.ActiveSelf);
+
+        gamePlay.ChangeState(GamePlay.GameplayStates.Offgame);
         Assert.Equal(f.Rival.StartPosition, f.Rival.RivalBody!.Position);
         Assert.Equal(Vector3.Zero, f.Rival.RivalBody.Velocity);
         Assert.False(f.Rival.Owner.ActiveSelf);

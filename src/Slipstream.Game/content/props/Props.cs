@@ -9,6 +9,7 @@ public static class Props
     static readonly Lazy<IReadOnlyList<MeshPart>> CoinParts = new(BuildCoin);
     static readonly Lazy<IReadOnlyList<MeshPart>> CheckpointParts = new(() => BuildGate("Checkpoint", Palette.Hex(0x2C7BE5), Palette.Hex(0x3DFFB0), checkered: false));
     static readonly Lazy<IReadOnlyList<MeshPart>> FinishParts = new(() => BuildGate("Finish", Palette.Hex(0xE8302A), Palette.Hex(0xFFFFFF), checkered: true));
+    static readonly Lazy<IReadOnlyList<MeshPart>> SignGantryParts = new(BuildSignGantry);
     static readonly Lazy<IReadOnlyList<MeshPart>> TimeAddParts = new(() => BuildTimeSheet(true));
     static readonly Lazy<IReadOnlyList<MeshPart>> TimeRemoveParts = new(() => BuildTimeSheet(false));
     static readonly Lazy<IReadOnlyList<MeshPart>> ConeParts = new(BuildCone);
@@ -20,6 +21,8 @@ public static class Props
     public static IReadOnlyList<MeshPart> CheckpointGate() => CheckpointParts.Value;
     /// <summary>A chequered finish gate at z = 0.</summary>
     public static IReadOnlyList<MeshPart> FinishGate() => FinishParts.Value;
+    /// <summary>A road-sign gantry across the road at z = 0: grey posts and a green sign, nothing like a finish.</summary>
+    public static IReadOnlyList<MeshPart> SignGantry() => SignGantryParts.Value;
     /// <summary>A flat pad on the road, centred on the origin, 3.6 m square: green "+" adds time, red "-" removes it.</summary>
     public static IReadOnlyList<MeshPart> TimeSheet(bool addsTime) => addsTime ? TimeAddParts.Value : TimeRemoveParts.Value;
     /// <summary>A traffic cone, 0.75 m high, standing on its base centre.</summary>
@@ -77,6 +80,26 @@ public static class Props
                 glow.AddBox(new Vector3(side * x, top * 0.5f, 0), new Vector3(0.84f, 0.3f, 0.84f), glowColor);
         }
         return layers.ToParts();
+    }
+
+    static IReadOnlyList<MeshPart> BuildSignGantry()
+    {
+        var b = new MeshBuilder();
+        var steel = Palette.Hex(0x9AA3AD);
+        var sign = Palette.Hex(0x1F7A45);
+        float x = RoadLayout.RailX + 1.2f, top = GateHeight;
+        foreach (float side in new[] { -1f, 1f })
+            b.AddBox(new Vector3(side * x, top * 0.5f, 0), new Vector3(0.5f, top, 0.5f), steel);
+        b.AddBox(new Vector3(0, top - 0.3f, 0), new Vector3(2 * x + 0.5f, 0.35f, 0.35f), steel);
+        // Two signs hung from the beam, each with a white rule across it.
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var centre = new Vector3(side * x * 0.45f, top - 1.4f, -0.1f);
+            b.AddBox(centre, new Vector3(x * 0.75f, 1.8f, 0.15f), sign);
+            b.AddBox(centre + new Vector3(0, 0.3f, -0.09f), new Vector3(x * 0.6f, 0.18f, 0.04f), Palette.White);
+            b.AddBox(centre + new Vector3(0, -0.25f, -0.09f), new Vector3(x * 0.45f, 0.18f, 0.04f), Palette.White);
+        }
+        return new[] { new MeshPart(b.ToMesh("SignGantry"), ContentMaterials.Lit) };
     }
 
     static IReadOnlyList<MeshPart> BuildTimeSheet(bool addsTime)
