@@ -118,7 +118,7 @@ public sealed class ScriptRunner
             case ScriptAction.Select:
             {
                 var ui = _engine.Ui;
-                if (!ScriptWidgets.TryFind(ui, step.Name, out var widget, out var problem)) return Fail(step.Line, "select: " + problem);
+                if (!ScriptWidgets.TryFind(ui, _engine.Scenes, step.Name, out var widget, out var problem)) return Fail(step.Line, "select: " + problem);
                 ScriptWidgets.Activate(ui, widget!);
                 return Outcome.Done;
             }

@@ -1,3 +1,4 @@
+using Slipstream.Engine.Core;
 using Slipstream.Engine.Ui;
 
 namespace Slipstream.Engine.Input.Scripting;
@@ -6,10 +7,10 @@ namespace Slipstream.Engine.Input.Scripting;
 static class ScriptWidgets
 {
     /// <summary>The first widget of that name that was laid out on screen last frame and takes input.</summary>
-    public static bool TryFind(UiSystem ui, string name, out UiSelectable? widget, out string problem)
+    public static bool TryFind(UiSystem ui, SceneManager scenes, string name, out UiSelectable? widget, out string problem)
     {
         widget = null;
-        problem = $"no widget named '{name}'";
+        problem = "";
         var selectables = ui.Selectables;
         for (int i = 0; i < selectables.Count; i++)
         {
@@ -20,6 +21,9 @@ static class ScriptWidgets
             widget = s;
             return true;
         }
+        // Inactive widgets are not registered; the scene still knows them.
+        if (problem.Length == 0)
+            problem = scenes.FindByName(name)?.GetComponent<UiSelectable>() != null ? $"widget '{name}' is hidden" : $"no widget named '{name}'";
         return false;
     }
 
