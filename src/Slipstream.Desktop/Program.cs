@@ -1,4 +1,5 @@
 using Slipstream.Desktop.Hosting;
+using Slipstream.Desktop.Scripting;
 
 namespace Slipstream.Desktop;
 
@@ -17,7 +18,7 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        if (!RunPaths.Check(options, out error))
+        if (!RunPaths.Check(options, out error) || !ScriptFile.TryRead(ref options, out error))
         {
             Console.Error.WriteLine("Slipstream: " + error);
             return 2;

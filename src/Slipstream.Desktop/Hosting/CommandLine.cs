@@ -1,4 +1,5 @@
 using System.Globalization;
+using Slipstream.Engine.Input.Scripting;
 using Slipstream.Game.Resources;
 
 namespace Slipstream.Desktop.Hosting;
@@ -18,6 +19,9 @@ public sealed record Options
     public string? Report { get; init; }
     public int? Seed { get; init; }
     public string? DataDir { get; init; }
+    public string? Script { get; init; }
+    /// <summary>The steps of <see cref="Script"/>, read before the run starts.</summary>
+    public IReadOnlyList<ScriptStep>? ScriptSteps { get; init; }
     public bool Benchmark { get; init; }
     public bool Demo { get; init; }
     public bool Help { get; init; }
@@ -28,11 +32,11 @@ public static class CommandLine
 {
     public const string Usage =
         "usage: Slipstream [--race single|double|timetrial|freeride|multi [--world N] [--car N] [--bet N]] [--autopilot] " +
-        "[--headless] [--seconds S] [--frames N] [--screenshot FILE.png] [--report FILE|-] [--seed N] [--data-dir DIR] [--benchmark] [--demo]";
+        "[--headless] [--seconds S] [--frames N] [--screenshot FILE.png] [--report FILE|-] [--seed N] [--data-dir DIR] [--script FILE] [--benchmark] [--demo]";
 
     public static readonly string[] RaceModes = { "single", "double", "timetrial", "freeride", "multi" };
 
-    static readonly string[] OptionsWithValues = { "--race", "--world", "--car", "--bet", "--frames", "--seed", "--seconds", "--screenshot", "--report", "--data-dir" };
+    static readonly string[] OptionsWithValues = { "--race", "--world", "--car", "--bet", "--frames", "--seed", "--seconds", "--screenshot", "--report", "--data-dir", "--script" };
 
     public static bool TryParse(IReadOnlyList<string> args, out Options options, out string error)
     {
@@ -93,6 +97,13 @@ public static class CommandLine
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v)) { error = "--data-dir needs a folder"; return false; }
                     options = options with { DataDir = v };
+                    break;
+                }
+                case "--script":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) { error = "--script needs a file"; return false; }
+                    options = options with { Script = v };
                     break;
                 }
                 case "--autopilot": options = options with { Autopilot = true }; break;

@@ -12,8 +12,14 @@ public static class HeadlessHost
         while (!session.ShouldStop)
         {
             clock.Advance(Session.HeadlessFrameSeconds);
+            if (session.Script is { } script)
+            {
+                script.Advance();
+                script.Input.ApplyTo(session.Engine.Input);
+            }
             session.RunFrame(null);
         }
-        return session.Finish() ? 0 : 1;
+        bool written = session.Finish();
+        return written && !session.ScriptFailed ? 0 : 1;
     }
 }

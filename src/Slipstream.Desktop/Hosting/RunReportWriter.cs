@@ -8,10 +8,11 @@ namespace Slipstream.Desktop.Hosting;
 public static class RunReportWriter
 {
     /// <summary>False when the file could not be written; the report then goes to standard output.</summary>
-    public static bool Write(string destination, GameEngine engine, FrameStats stats, int errorLogLines)
+    public static bool Write(string destination, GameEngine engine, FrameStats stats, int errorLogLines, IReadOnlyList<string>? scriptErrors = null)
     {
         var fields = new SortedDictionary<string, object?>(StringComparer.Ordinal);
         RunReport.Collect(fields);
+        if (scriptErrors != null) fields["scriptErrors"] = scriptErrors;
 
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))

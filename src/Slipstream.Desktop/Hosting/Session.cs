@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Slipstream.Engine.Core;
+using Slipstream.Desktop.Scripting;
 using Slipstream.Engine.Diagnostics;
+using Slipstream.Engine.Input.Scripting;
 using Slipstream.Engine.Storage;
 using Slipstream.Game.Core;
 
@@ -39,16 +41,21 @@ public sealed class Session
         // the same however busy the machine is.
         if (options.Headless) Engine.Scenes.LoadSliceSeconds = double.PositiveInfinity;
         StartScene.Load(Engine, options, seed);
+        if (options.ScriptSteps != null)
+            Script = new ScriptRunner(Engine, options.ScriptSteps, new RunScreenProbe(Engine), e => Console.Error.WriteLine($"Slipstream: --script {options.Script}: {e}"));
     }
 
     public GameEngine Engine { get; }
     public FrameStats Stats { get; } = new();
+    /// <summary>The input script of <c>--script</c>; the hosts advance it before each frame.</summary>
+    public ScriptRunner? Script { get; }
+    public bool ScriptFailed => Script is { Failed: true };
 
     public bool ShouldStop
     {
         get
         {
-            if (Engine.QuitRequested) return true;
+            if (Engine.QuitRequested || ScriptFailed) return true;
             if (_options.Frames is int frames && Stats.Frames >= frames) return true;
             double? seconds = _options.Seconds ?? (_options.Headless && _options.Frames == null ? DefaultHeadlessSeconds : null);
             return seconds is double s && Engine.Clock.Now - _startReal >= s - 1e-9;
@@ -85,7 +92,7 @@ public sealed class Session
         Engine.SetAppPaused(true);
         Engine.Quit();
         bool written = Preferences.Save();
-        if (_options.Report != null) written &= RunReportWriter.Write(_options.Report, Engine, Stats, Log.ErrorCount - _errorsAtStart);
+        if (_options.Report != null) written &= RunReportWriter.Write(_options.Report, Engine, Stats, Log.ErrorCount - _errorsAtStart, Script?.Errors);
         Log.Info($"Slipstream stopped after {Stats.Frames} frames");
         _unexpectedLines.Dispose();
         Log.CloseFile();

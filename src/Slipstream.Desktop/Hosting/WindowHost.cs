@@ -5,6 +5,7 @@ using Slipstream.Desktop.Rendering;
 using Slipstream.Desktop.Ui;
 using Slipstream.Engine.Core;
 using Slipstream.Engine.Diagnostics;
+using Slipstream.Engine.Input;
 using static Raylib_cs.Raylib;
 
 namespace Slipstream.Desktop.Hosting;
@@ -49,16 +50,18 @@ public static class WindowHost
         while (!session.ShouldStop)
         {
             if (WindowShouldClose()) break;
-            if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
             TrackWindowState(engine, ref focused, ref minimized);
             Screen.Width = GetRenderWidth();
             Screen.Height = GetRenderHeight();
             Screen.FullScreen = IsWindowState(ConfigFlags.BorderlessWindowMode) || IsWindowFullscreen();
-            input.Poll(engine.Input);
+            session.Script?.Advance();
+            input.Poll(engine.Input, session.Script?.Input);
+            if (engine.Input.WasPressed(Key.F11)) ToggleBorderlessWindowed();
 
             bool last = session.IsLastFrame;
             BeginDrawing();
             session.RunFrame(render);
+            if (session.Script?.PendingShot is { } shot) session.Script.ShotTaken(SaveScreenshot(shot));
             if (last && options.Screenshot != null)
             {
                 screenshotError = SaveScreenshot(options.Screenshot);
@@ -86,7 +89,7 @@ public static class WindowHost
             Console.Error.WriteLine("Slipstream: " + screenshotError);
             return 1;
         }
-        return written ? 0 : 1;
+        return written && !session.ScriptFailed ? 0 : 1;
     }
 
     static void TrackWindowState(GameEngine engine, ref bool focused, ref bool minimized)

@@ -1,13 +1,15 @@
 using System.Numerics;
 using Raylib_cs;
 using Slipstream.Engine.Input;
+using Slipstream.Engine.Input.Scripting;
 using static Raylib_cs.Raylib;
 
 namespace Slipstream.Desktop.Input;
 
 /// <summary>
 /// Reads the keyboard, the mouse (as the pointer, which is also touch 0) and the first connected
-/// gamepad into the engine's input once per frame, before the frame runs.
+/// gamepad into the engine's input once per frame, before the frame runs. A script's keys and
+/// buttons are held as if pressed on the devices; while it clicks, it owns the pointer.
 /// </summary>
 public sealed class InputMapper
 {
@@ -43,18 +45,19 @@ public sealed class InputMapper
     // Some drivers report a resting trigger as 0 (half pressed in -1..1) until it first moves.
     bool _leftTriggerMoved, _rightTriggerMoved;
 
-    public void Poll(InputState input)
+    public void Poll(InputState input, ScriptedInput? script = null)
     {
         for (var key = Key.None + 1; key < Key.Count; key++)
-            input.SetKey(key, IsKeyDown(KeyMap.Of(key)));
+            input.SetKey(key, IsKeyDown(KeyMap.Of(key)) || script != null && script.IsDown(key));
 
-        input.SetPointer(PointerPosition(), IsMouseButtonDown(Raylib_cs.MouseButton.Left));
+        if (script is { PointerActive: true }) input.SetPointer(script.PointerPosition, script.PointerDown);
+        else input.SetPointer(PointerPosition(), IsMouseButtonDown(Raylib_cs.MouseButton.Left));
         input.SetScroll(GetMouseWheelMoveV());
         input.SetMouseButton(Engine.Input.MouseButton.Right, IsMouseButtonDown(Raylib_cs.MouseButton.Right));
         input.SetMouseButton(Engine.Input.MouseButton.Middle, IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
         input.SetMouseButton(Engine.Input.MouseButton.Back, IsMouseButtonDown(Raylib_cs.MouseButton.Back));
         input.SetMouseButton(Engine.Input.MouseButton.Forward, IsMouseButtonDown(Raylib_cs.MouseButton.Forward));
-        PollPad(input);
+        PollPad(input, script);
     }
 
     /// <summary>The mouse in render pixels (on a high-density display the window's points are scaled).</summary>
@@ -66,7 +69,7 @@ public sealed class InputMapper
         return mouse * new Vector2((float)GetRenderWidth() / screenWidth, (float)GetRenderHeight() / screenHeight);
     }
 
-    void PollPad(InputState input)
+    void PollPad(InputState input, ScriptedInput? script)
     {
         if (_pad < 0 || !IsGamepadAvailable(_pad))
         {
@@ -77,10 +80,13 @@ public sealed class InputMapper
             _pad = found;
         }
         input.SetPadConnected(_pad >= 0);
-        if (_pad < 0) return;
-
         for (int i = 0; i < Buttons.Length; i++)
-            input.SetPadButton(Buttons[i].Engine, IsGamepadButtonDown(_pad, Buttons[i].Raylib));
+        {
+            var button = Buttons[i].Engine;
+            bool device = _pad >= 0 && IsGamepadButtonDown(_pad, Buttons[i].Raylib);
+            input.SetPadButton(button, device || script != null && script.IsDown(button));
+        }
+        if (_pad < 0) return;
         for (int i = 0; i < Sticks.Length; i++)
             input.SetAxis(Sticks[i].Engine, GetGamepadAxisMovement(_pad, Sticks[i].Raylib));
         input.SetAxis(PadAxis.LeftTrigger, Trigger(GetGamepadAxisMovement(_pad, GamepadAxis.LeftTrigger), ref _leftTriggerMoved));

@@ -22,6 +22,8 @@ public class CommandLineTests
     [InlineData("--report --headless --autopilot", "--report")]
     [InlineData("--race --world 1", "--race")]
     [InlineData("--seed --frames 3", "--seed")]
+    [InlineData("--script", "--script")]
+    [InlineData("--script --headless", "--script")]
     public void Bad_options_name_the_option(string line, string named)
     {
         Assert.False(CommandLine.TryParse(line.Split(' '), out _, out var error));
