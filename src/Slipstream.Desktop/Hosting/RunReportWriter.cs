@@ -10,7 +10,7 @@ public static class RunReportWriter
     public static void Write(string destination, GameEngine engine, FrameStats stats, int errorLogLines)
     {
         var fields = new SortedDictionary<string, object?>(StringComparer.Ordinal);
-        RunReport.Collect(fields);
+        engine.RunReport.Collect(fields);
 
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))

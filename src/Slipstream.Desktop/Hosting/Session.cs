@@ -22,15 +22,15 @@ public sealed class Session
     {
         _options = options;
         string dataDir = options.DataDir != null ? Path.GetFullPath(options.DataDir) : App.DefaultDataPath();
-        App.DataPath = dataDir;
         Directory.CreateDirectory(dataDir);
         Log.OpenFile(Path.Combine(dataDir, "slipstream.log"));
         Log.Info($"Slipstream starting; data folder {dataDir}");
-        Preferences.Store = new PreferenceStore(dataDir);
-        int seed = options.Seed ?? Environment.TickCount;
-        GameRandom.SetSeed(seed);
-
         Engine = new GameEngine(clock);
+        Engine.Application.DataPath = dataDir;
+        Engine.Preferences = new PreferenceStore(dataDir);
+        int seed = options.Seed ?? Environment.TickCount;
+        Engine.Random.SetSeed(seed);
+
         _startReal = clock.Now;
         _errorsAtStart = Log.ErrorCount;
         // Nobody watches a headless loading bar: build scenes in one frame, so a seeded run plays
@@ -79,7 +79,7 @@ public sealed class Session
     {
         Engine.SetAppPaused(true);
         Engine.Quit();
-        Preferences.Save();
+        Engine.Preferences.Save();
         if (_options.Report != null) RunReportWriter.Write(_options.Report, Engine, Stats, Log.ErrorCount - _errorsAtStart);
         Log.Info($"Slipstream stopped after {Stats.Frames} frames");
         Log.CloseFile();

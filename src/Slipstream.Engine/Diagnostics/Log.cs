@@ -4,11 +4,14 @@ public enum LogLevel { Info, Warning, Error }
 
 public readonly record struct LogLine(LogLevel Level, string Text);
 
-/// <summary>The engine's log: standard error, an optional file, and captures for tests.</summary>
+/// <summary>
+/// The engine's log: standard error and an optional file for the whole process, and captures
+/// for tests. A capture sees only the lines written in the logical flow that made it.
+/// </summary>
 public static class Log
 {
     static readonly object Gate = new();
-    static readonly List<LogCapture> Captures = new();
+    static readonly AsyncLocal<List<LogCapture>?> FlowCaptures = new();
     static StreamWriter? _file;
 
     public static bool WriteToStandardError { get; set; } = true;
@@ -21,12 +24,15 @@ public static class Log
 
     public static void Write(LogLevel level, string text)
     {
+        var captures = FlowCaptures.Value;
         lock (Gate)
         {
             if (level == LogLevel.Error) ErrorCount++;
             else if (level == LogLevel.Warning) WarningCount++;
-            foreach (var capture in Captures) capture.Add(new LogLine(level, text));
-            if (Captures.Count > 0 && !CapturesEcho) return;
+            bool captured = captures is { Count: > 0 };
+            if (captured)
+                foreach (var capture in captures!) capture.Add(new LogLine(level, text));
+            if (captured && !CapturesEcho) return;
             string line = $"{DateTime.Now:HH:mm:ss.fff} [{Label(level)}] {text}";
             if (WriteToStandardError) Console.Error.WriteLine(line);
             _file?.WriteLine(line);
@@ -51,17 +57,19 @@ public static class Log
         lock (Gate) { _file?.Dispose(); _file = null; }
     }
 
-    /// <summary>Collects every line written until disposed.</summary>
+    /// <summary>Collects every line written in this flow (and flows started from it) until disposed.</summary>
     public static LogCapture Capture()
     {
-        var capture = new LogCapture();
-        lock (Gate) Captures.Add(capture);
+        var captures = FlowCaptures.Value;
+        if (captures == null) FlowCaptures.Value = captures = new List<LogCapture>();
+        var capture = new LogCapture(captures);
+        lock (Gate) captures.Add(capture);
         return capture;
     }
 
-    internal static void Release(LogCapture capture)
+    internal static void Release(LogCapture capture, List<LogCapture> owner)
     {
-        lock (Gate) Captures.Remove(capture);
+        lock (Gate) owner.Remove(capture);
     }
 
     static string Label(LogLevel level) => level switch
@@ -75,6 +83,9 @@ public static class Log
 public sealed class LogCapture : IDisposable
 {
     readonly List<LogLine> _lines = new();
+    readonly List<LogCapture> _owner;
+
+    internal LogCapture(List<LogCapture> owner) => _owner = owner;
 
     public IReadOnlyList<LogLine> Lines => _lines;
     public IEnumerable<string> Errors => _lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
@@ -82,5 +93,5 @@ public sealed class LogCapture : IDisposable
 
     internal void Add(LogLine line) => _lines.Add(line);
     public void Clear() => _lines.Clear();
-    public void Dispose() => Log.Release(this);
+    public void Dispose() => Log.Release(this, _owner);
 }

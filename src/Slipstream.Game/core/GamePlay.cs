@@ -536,7 +536,7 @@ public sealed class GamePlay : Singleton<GamePlay>
 
         if (old != null && old != newCar) SceneObject.Destroy(old);
 
-        RunnerHooks.AttachRunner?.Invoke(newCar, InGamePageShown);
+        EndlessTrack.AttachRunner(newCar, InGamePageShown);
 
         var level = LevelManager.Instance;
         if (level != null) Messages.Broadcast(level.Owner, SceneMessages.OnChangePlayerCar);

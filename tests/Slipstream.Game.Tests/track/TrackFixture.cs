@@ -117,6 +117,5 @@ sealed class TrackFixture : IDisposable
         Log.Dispose();
         GameResources.Unregister(Configurations.AssetName);
         Configurations.ResetCache();
-        RunnerHooks.AttachRunner = null;
     }
 }
