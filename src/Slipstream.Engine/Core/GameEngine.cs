@@ -21,8 +21,8 @@ public sealed class GameEngine
     static int _stateTypes;
 
     readonly List<EngineObject> _pendingDestroys = new();
-    object?[] _states = new object?[8];
     readonly List<EngineObject> _destroying = new();
+    object?[] _states = new object?[8];
 
     public GameEngine(IClock? clock = null)
     {
