@@ -5,6 +5,7 @@ using static Slipstream.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Slipstream.Engine.Tests.Physics;
 
+[Collection(AllocationChecks.Name)]
 public class WorldUpkeepTests
 {
     [Fact]
