@@ -1,5 +1,4 @@
 using Slipstream.Engine.Core;
-using Slipstream.Engine.Storage;
 
 namespace Slipstream.Game.Tests;
 
@@ -11,10 +10,9 @@ public sealed class GameTestEngine
     public GameTestEngine()
     {
         Clock = new ManualClock();
-        // Every test starts from the same random sequence, whatever ran before it.
-        GameRandom.SetSeed(1);
-        Preferences.Store = new PreferenceStore();
         Engine = new GameEngine(Clock);
+        // Every test starts from the same random sequence.
+        Engine.Random.SetSeed(1);
     }
 
     public ManualClock Clock { get; }

@@ -11,7 +11,7 @@ public static class RunReportWriter
     public static bool Write(string destination, GameEngine engine, FrameStats stats, int errorLogLines, IReadOnlyList<string>? scriptErrors = null)
     {
         var fields = new SortedDictionary<string, object?>(StringComparer.Ordinal);
-        RunReport.Collect(fields);
+        engine.RunReport.Collect(fields);
         if (scriptErrors != null) fields["scriptErrors"] = scriptErrors;
 
         using var buffer = new MemoryStream();

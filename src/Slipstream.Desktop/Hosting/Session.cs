@@ -20,21 +20,22 @@ public sealed class Session
     readonly Options _options;
     readonly int _errorsAtStart;
     readonly double _startReal;
-    readonly UnexpectedLogLines _unexpectedLines = new();
+    readonly UnexpectedLogLines _unexpectedLines;
 
     public Session(Options options, IClock clock)
     {
         _options = options;
         string dataDir = RunPaths.DataFolder(options);
-        App.DataPath = dataDir;
         Directory.CreateDirectory(dataDir);
         Log.OpenFile(Path.Combine(dataDir, "slipstream.log"));
         Log.Info($"Slipstream starting; data folder {dataDir}");
-        Preferences.Store = new PreferenceStore(dataDir);
-        int seed = options.Seed ?? Environment.TickCount;
-        GameRandom.SetSeed(seed);
-
         Engine = new GameEngine(clock);
+        _unexpectedLines = new UnexpectedLogLines(Engine.RunReport);
+        Engine.Application.DataPath = dataDir;
+        Engine.Preferences = new PreferenceStore(dataDir);
+        int seed = options.Seed ?? Environment.TickCount;
+        Engine.Random.SetSeed(seed);
+
         _startReal = clock.Now;
         _errorsAtStart = Log.ErrorCount;
         // Nobody watches a headless loading bar: build scenes in one frame, so a seeded run plays
@@ -91,7 +92,7 @@ public sealed class Session
     {
         Engine.SetAppPaused(true);
         Engine.Quit();
-        bool written = Preferences.Save();
+        bool written = Engine.Preferences.Save();
         if (_options.Report != null) written &= RunReportWriter.Write(_options.Report, Engine, Stats, Log.ErrorCount - _errorsAtStart, Script?.Errors);
         Log.Info($"Slipstream stopped after {Stats.Frames} frames");
         _unexpectedLines.Dispose();

@@ -28,10 +28,9 @@ public static class WindowHost
         }
         SetWindowMinSize(640, 360);
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(App.TargetFrameRate);
-
         var session = new Session(options, new StopwatchClock());
         var engine = session.Engine;
+        SetTargetFPS(engine.Application.TargetFrameRate);
         using var scene = new SceneRenderer(engine);
         using var ui = new UiRenderer(engine);
         using var audio = AudioBackend.Open(engine.Audio);
@@ -51,9 +50,9 @@ public static class WindowHost
         {
             if (WindowShouldClose()) break;
             TrackWindowState(engine, ref focused, ref minimized);
-            Screen.Width = GetRenderWidth();
-            Screen.Height = GetRenderHeight();
-            Screen.FullScreen = IsWindowState(ConfigFlags.BorderlessWindowMode) || IsWindowFullscreen();
+            engine.Display.Width = GetRenderWidth();
+            engine.Display.Height = GetRenderHeight();
+            engine.Display.FullScreen = IsWindowState(ConfigFlags.BorderlessWindowMode) || IsWindowFullscreen();
             session.Script?.Advance();
             input.Poll(engine.Input, session.Script?.Input);
             if (engine.Input.WasPressed(Key.F11)) ToggleBorderlessWindowed();

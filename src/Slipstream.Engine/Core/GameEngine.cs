@@ -3,6 +3,7 @@ using Slipstream.Engine.Diagnostics;
 using Slipstream.Engine.Input;
 using Slipstream.Engine.Physics;
 using Slipstream.Engine.Rendering;
+using Slipstream.Engine.Storage;
 using Slipstream.Engine.Ui;
 
 namespace Slipstream.Engine.Core;
@@ -13,13 +14,19 @@ namespace Slipstream.Engine.Core;
 /// </summary>
 public sealed class GameEngine
 {
-    static GameEngine? _current;
+    // The engine of this logical flow (a test, the host's main loop); set when it is created.
+    static readonly AsyncLocal<GameEngine?> FlowEngine = new();
+    // The engine running a frame on this thread: frames look it up without the flow's context.
+    [ThreadStatic] static GameEngine? _frameEngine;
+    static int _stateTypes;
+
     readonly List<EngineObject> _pendingDestroys = new();
     readonly List<EngineObject> _destroying = new();
+    object?[] _states = new object?[8];
 
     public GameEngine(IClock? clock = null)
     {
-        _current = this;
+        FlowEngine.Value = this;
         Clock = clock ?? new StopwatchClock();
         Time = new EngineTime();
         Time.StartAt(Clock.Now);
@@ -31,16 +38,11 @@ public sealed class GameEngine
         Audio = new AudioSystem();
         Rendering = new RenderWorld();
         Ui = new UiSystem();
-        App.IsQuitting = false;
-        Created?.Invoke();
     }
 
-    /// <summary>Raised when a new engine replaces the previous one; per-engine statics reset here.</summary>
-    public static event Action? Created;
-
-    /// <summary>The engine scene code runs in (the one created last).</summary>
-    public static GameEngine Current => _current ?? throw new InvalidOperationException("No engine has been created");
-    public static bool Exists => _current != null;
+    /// <summary>The engine scene code runs in: the one running a frame, else the one created last in this flow.</summary>
+    public static GameEngine Current => _frameEngine ?? FlowEngine.Value ?? throw new InvalidOperationException("No engine has been created");
+    public static bool Exists => (_frameEngine ?? FlowEngine.Value) != null;
 
     public IClock Clock { get; }
     public EngineTime Time { get; }
@@ -50,6 +52,11 @@ public sealed class GameEngine
     public AudioSystem Audio { get; }
     public RenderWorld Rendering { get; }
     public UiSystem Ui { get; }
+    public AppState Application { get; } = new();
+    public ScreenState Display { get; } = new();
+    public RandomSource Random { get; } = new();
+    public PreferenceStore Preferences { get; set; } = new();
+    public RunReport RunReport { get; } = new();
     internal BehaviourRegistry Behaviours { get; }
     internal CoroutineScheduler Coroutines { get; }
 
@@ -58,11 +65,42 @@ public sealed class GameEngine
 
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>This engine's object of type T, made on first use; it lives as long as the engine.</summary>
+    public T State<T>() where T : class, new()
+    {
+        int slot = StateSlot<T>.Index;
+        if (slot >= _states.Length) Array.Resize(ref _states, Math.Max(slot + 1, _states.Length * 2));
+        return (T)(_states[slot] ??= new T());
+    }
+
+    static class StateSlot<T>
+    {
+        internal static readonly int Index = Interlocked.Increment(ref _stateTypes) - 1;
+    }
+
     /// <summary>
     /// One frame: loading slice, starts, fixed steps (behaviours, then physics), UI input,
     /// update, routines, late update, drawing, end-of-frame routines, destruction.
     /// </summary>
     public void RunFrame(Action? render = null)
+    {
+        using (Enter()) RunFrameSteps(render);
+    }
+
+    /// <summary>Makes this engine current on this thread until the scope ends.</summary>
+    CurrentScope Enter()
+    {
+        var scope = new CurrentScope(_frameEngine);
+        _frameEngine = this;
+        return scope;
+    }
+
+    readonly struct CurrentScope(GameEngine? outer) : IDisposable
+    {
+        public void Dispose() => _frameEngine = outer;
+    }
+
+    void RunFrameSteps(Action? render)
     {
         Time.FrameCount++;
         Time.BeginFrame(Clock.Now);
@@ -98,15 +136,15 @@ public sealed class GameEngine
         Input.EndFrame();
     }
 
-    public void SetAppPaused(bool paused) => Behaviours.AppPause(paused);
-    public void SetAppFocused(bool focused) => Behaviours.AppFocus(focused);
+    public void SetAppPaused(bool paused) { using (Enter()) Behaviours.AppPause(paused); }
+    public void SetAppFocused(bool focused) { using (Enter()) Behaviours.AppFocus(focused); }
 
     /// <summary>The app is ending: quit callbacks run once.</summary>
     public void Quit()
     {
-        if (App.IsQuitting) return;
-        App.IsQuitting = true;
-        Behaviours.AppQuit();
+        if (Application.IsQuitting) return;
+        Application.IsQuitting = true;
+        using (Enter()) Behaviours.AppQuit();
     }
 
     internal void DestroyLater(EngineObject target)
@@ -144,7 +182,8 @@ public sealed class GameEngine
     /// <summary>An exception escaped scene code: it is logged and counted, and the frame goes on.</summary>
     public static void Report(Exception e, Component? source)
     {
-        if (_current != null) _current.ExceptionCount++;
+        var engine = _frameEngine ?? FlowEngine.Value;
+        if (engine != null) engine.ExceptionCount++;
         string where = source == null ? "" : $" in {source.GetType().Name} on {source.Owner?.Name}";
         Log.Error($"Exception{where}: {e}");
     }

@@ -7,20 +7,25 @@ public static class Tags
     public const string MainCamera = "MainCamera";
 }
 
-/// <summary>Named layers 0..31 and masks built from them.</summary>
+/// <summary>Named layers 0..31 of the current engine and masks built from them.</summary>
 public static class Layers
 {
     public const int Default = 0;
     public const int IgnoreRaycast = 2;
     public const int Ui = 5;
 
-    static readonly string?[] Names = new string?[32];
+    static string?[] Names => GameEngine.Current.State<LayerNames>().Names;
 
-    static Layers()
+    sealed class LayerNames
     {
-        Names[Default] = "Default";
-        Names[IgnoreRaycast] = "Ignore Raycast";
-        Names[Ui] = "UI";
+        public readonly string?[] Names = new string?[32];
+
+        public LayerNames()
+        {
+            Names[Default] = "Default";
+            Names[IgnoreRaycast] = "Ignore Raycast";
+            Names[Ui] = "UI";
+        }
     }
 
     /// <summary>Gives a free layer index a name (or renames it).</summary>
@@ -28,7 +33,8 @@ public static class Layers
 
     public static int NameToLayer(string name)
     {
-        for (int i = 0; i < Names.Length; i++) if (Names[i] == name) return i;
+        var names = Names;
+        for (int i = 0; i < names.Length; i++) if (names[i] == name) return i;
         return -1;
     }
 

@@ -30,11 +30,8 @@ public sealed class Transform
     /// <summary>Changes whenever this transform's world placement may have changed.</summary>
     public int ChangeStamp { get; private set; }
 
-    /// <summary>Set by physics on transforms of static colliders: their changes are noted in <see cref="LatestWatchedChange"/>.</summary>
-    internal bool watched;
-
-    /// <summary>The stamp of the latest change to a watched transform.</summary>
-    internal static int LatestWatchedChange { get; private set; }
+    /// <summary>Set by physics on transforms of static colliders: their changes are noted in the world's latest watched change.</summary>
+    internal Physics.PhysicsWorld? watcher;
 
     public Vector3 LocalPosition
     {
@@ -169,7 +166,8 @@ public sealed class Transform
 
     void MarkDirty()
     {
-        int stamp = ++_changeCounter;
+        // Stamps are compared for equality only; engines on other threads share the counter.
+        int stamp = Interlocked.Increment(ref _changeCounter);
         MarkDirty(stamp);
     }
 
@@ -178,7 +176,7 @@ public sealed class Transform
         _worldDirty = true;
         _inverseDirty = true;
         ChangeStamp = stamp;
-        if (watched) LatestWatchedChange = stamp;
+        if (watcher != null) watcher.LatestWatchedChange = stamp;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty(stamp);
     }
 

@@ -4,19 +4,20 @@ public enum LogLevel { Info, Warning, Error }
 
 public readonly record struct LogLine(LogLevel Level, string Text);
 
-/// <summary>The engine's log: standard error, an optional file, and captures for tests.</summary>
+/// <summary>
+/// The engine's log: standard error and an optional file for the whole process, and captures
+/// for tests. A capture sees only the lines written in the logical flow that made it.
+/// </summary>
 public static class Log
 {
     static readonly object Gate = new();
-    static readonly List<LogCapture> Captures = new();
+    static readonly AsyncLocal<List<LogCapture>?> FlowCaptures = new();
+    static readonly AsyncLocal<List<Action<LogLine>>?> FlowListeners = new();
     static StreamWriter? _file;
 
     public static bool WriteToStandardError { get; set; } = true;
     public static int ErrorCount { get; private set; }
     public static int WarningCount { get; private set; }
-
-    /// <summary>Raised for every line written, captured or not (the run report counts lines with it).</summary>
-    public static event Action<LogLine>? LineWritten;
 
     public static void Info(string text) => Write(LogLevel.Info, text);
     public static void Warning(string text) => Write(LogLevel.Warning, text);
@@ -24,13 +25,18 @@ public static class Log
 
     public static void Write(LogLevel level, string text)
     {
+        var captures = FlowCaptures.Value;
+        var listeners = FlowListeners.Value;
         lock (Gate)
         {
             if (level == LogLevel.Error) ErrorCount++;
             else if (level == LogLevel.Warning) WarningCount++;
-            foreach (var capture in Captures) capture.Add(new LogLine(level, text));
-            LineWritten?.Invoke(new LogLine(level, text));
-            if (Captures.Count > 0 && !CapturesEcho) return;
+            bool captured = captures is { Count: > 0 };
+            if (captured)
+                foreach (var capture in captures!) capture.Add(new LogLine(level, text));
+            if (listeners != null)
+                foreach (var listener in listeners) listener(new LogLine(level, text));
+            if (captured && !CapturesEcho) return;
             string line = $"{DateTime.Now:HH:mm:ss.fff} [{Label(level)}] {text}";
             if (WriteToStandardError) Console.Error.WriteLine(line);
             _file?.WriteLine(line);
@@ -55,17 +61,39 @@ public static class Log
         lock (Gate) { _file?.Dispose(); _file = null; }
     }
 
-    /// <summary>Collects every line written until disposed.</summary>
+    /// <summary>Collects every line written in this flow (and flows started from it) until disposed.</summary>
     public static LogCapture Capture()
     {
-        var capture = new LogCapture();
-        lock (Gate) Captures.Add(capture);
+        var captures = FlowCaptures.Value;
+        if (captures == null) FlowCaptures.Value = captures = new List<LogCapture>();
+        var capture = new LogCapture(captures);
+        lock (Gate) captures.Add(capture);
         return capture;
     }
 
-    internal static void Release(LogCapture capture)
+    /// <summary>
+    /// Calls <paramref name="onLine"/> for every line written in this flow (and flows started from
+    /// it) until disposed; unlike a capture it keeps nothing and leaves the output as it is.
+    /// </summary>
+    public static IDisposable Listen(Action<LogLine> onLine)
     {
-        lock (Gate) Captures.Remove(capture);
+        var listeners = FlowListeners.Value;
+        if (listeners == null) FlowListeners.Value = listeners = new List<Action<LogLine>>();
+        lock (Gate) listeners.Add(onLine);
+        return new Listening(listeners, onLine);
+    }
+
+    sealed class Listening(List<Action<LogLine>> owner, Action<LogLine> onLine) : IDisposable
+    {
+        public void Dispose()
+        {
+            lock (Gate) owner.Remove(onLine);
+        }
+    }
+
+    internal static void Release(LogCapture capture, List<LogCapture> owner)
+    {
+        lock (Gate) owner.Remove(capture);
     }
 
     static string Label(LogLevel level) => level switch
@@ -79,6 +107,9 @@ public static class Log
 public sealed class LogCapture : IDisposable
 {
     readonly List<LogLine> _lines = new();
+    readonly List<LogCapture> _owner;
+
+    internal LogCapture(List<LogCapture> owner) => _owner = owner;
 
     public IReadOnlyList<LogLine> Lines => _lines;
     public IEnumerable<string> Errors => _lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
@@ -86,5 +117,5 @@ public sealed class LogCapture : IDisposable
 
     internal void Add(LogLine line) => _lines.Add(line);
     public void Clear() => _lines.Clear();
-    public void Dispose() => Log.Release(this);
+    public void Dispose() => Log.Release(this, _owner);
 }

@@ -23,6 +23,9 @@ public sealed partial class PhysicsWorld
     int _queryMark;
     int _staticsCheckedAt = -1;
 
+    /// <summary>The stamp of the latest change to a transform of one of this world's static colliders.</summary>
+    internal int LatestWatchedChange { get; set; }
+
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
     /// <summary>How far apart two touching colliders may drift before their contact counts as ended.</summary>
@@ -140,7 +143,7 @@ public sealed partial class PhysicsWorld
             c.listIndex = _statics.Count;
             _statics.Add(c);
             _grid.Insert(c);
-            c.transform!.watched = true;
+            c.transform!.watcher = this;
         }
         else
         {
@@ -159,7 +162,7 @@ public sealed partial class PhysicsWorld
             _statics[index].listIndex = index;
             _statics.RemoveAt(last);
             c.listIndex = -1;
-            if (!HasStaticCollider(c.Owner)) c.transform!.watched = false;
+            if (!HasStaticCollider(c.Owner)) c.transform!.watcher = null;
         }
         else
         {
@@ -216,7 +219,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     void RefreshStatics()
     {
-        int latest = Transform.LatestWatchedChange;
+        int latest = LatestWatchedChange;
         if (latest == _staticsCheckedAt) return;
         _staticsCheckedAt = latest;
         for (int i = _statics.Count - 1; i >= 0; i--)

@@ -1,9 +1,15 @@
+using Slipstream.Engine.Core;
+
 namespace Slipstream.Engine.Storage;
 
-/// <summary>The store the game reads and writes; the host or a test installs it.</summary>
+/// <summary>The current engine's preference store, which the game reads and writes; the host or a test installs it.</summary>
 public static class Preferences
 {
-    public static PreferenceStore Store { get; set; } = new();
+    public static PreferenceStore Store
+    {
+        get => GameEngine.Current.Preferences;
+        set => GameEngine.Current.Preferences = value;
+    }
 
     public static bool HasKey(string key) => Store.HasKey(key);
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);

@@ -99,7 +99,12 @@ public sealed partial class PlayerMovement
         float yawDegrees = rotCoeff.Y * body.Velocity.X;
         body.MoveRotation(Quaternion.CreateFromYawPitchRoll(yawDegrees * (MathF.PI / 180f), 0f, 0f));
 
-        if (PlayerIsStopping && body.Velocity.Z < DEATH_SPEED && !isDead) Die();
+        if (PlayerIsStopping && body.Velocity.Z < DEATH_SPEED && !isDead)
+        {
+            Die();
+            // Replaced by a fresh car: nothing more of this step for the old one.
+            if (!Owner.ActiveInHierarchy) return;
+        }
         ClampLateral();
         prevVel = body.Velocity;
     }
@@ -179,6 +184,7 @@ public sealed partial class PlayerMovement
         Messages.Send(Owner, SceneMessages.OnDead);
         PlayerDataPersistant.Instance.BestMeters = (int)distance;
         isDead = true;
+        // Intended: the car is replaced from inside its own physics step.
         GamePlay.Instance?.BackToDefaultCar();
     }
 }

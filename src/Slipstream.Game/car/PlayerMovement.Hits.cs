@@ -11,8 +11,6 @@ public sealed partial class PlayerMovement
 {
     public const string TRAFFIC_TAG = "Traffic";
 
-    /// <summary>Raised for every hit the car takes (after the guard against repeated contacts).</summary>
-    public static event Action? Hit;
     const float MIN_SECONDS_BETWEEN_HITS = 1.0f;
     const float HIT_IMPULSE = 2500f;
 
@@ -22,7 +20,7 @@ public sealed partial class PlayerMovement
         float now = master?.TotalTime ?? Time.TotalTime;
         if (now - avoidFrequentCollisionTime < MIN_SECONDS_BETWEEN_HITS) return;
 
-        Hit?.Invoke();
+        GameContext.Current.RaisePlayerHit();
         if (pEffect != null)
         {
             pEffect.isInDraft = false;

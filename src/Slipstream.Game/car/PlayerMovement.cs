@@ -33,7 +33,7 @@ public sealed partial class PlayerMovement : Behaviour, ICarTemplate
     public float startSideAccLane = 200.0f, endSideAccLane = 300.0f;
     public float limitMaxSpeed = 350.0f;
     public float maxSpeedInc = 0.0f;
-    public static Vector3 rotCoeff = new(0.5f, 0.8f, -0.8f);
+    public static readonly Vector3 rotCoeff = new(0.5f, 0.8f, -0.8f);
     public float speedReductionHit = 0.5f;
 
     /// <summary>Set on the car template; only its car id is read.</summary>
@@ -74,9 +74,11 @@ public sealed partial class PlayerMovement : Behaviour, ICarTemplate
     bool firstFrame = true;
 
     /// <summary>The device's sideways tilt (x of its acceleration, in g) read by the tilt input mode; the host sets it.</summary>
-    public static float DeviceTiltX { get; set; }
-
-    static PlayerMovement() => GameEngine.Created += () => DeviceTiltX = 0f;
+    public static float DeviceTiltX
+    {
+        get => GameContext.Current.DeviceTiltX;
+        set => GameContext.Current.DeviceTiltX = value;
+    }
 
     // Read-only views
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slipstream.Engine.Core;
+using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Car;
 
@@ -11,9 +12,11 @@ public sealed class PlayerShadow : Behaviour
     public const int NO_SHADOW_QUALITY = 5;
 
     /// <summary>The engine's graphics quality level, set by the options screen.</summary>
-    public static int GraphicsQualityLevel { get; set; }
-
-    static PlayerShadow() => GameEngine.Created += () => GraphicsQualityLevel = 0;
+    public static int GraphicsQualityLevel
+    {
+        get => GameContext.Current.GraphicsQualityLevel;
+        set => GameContext.Current.GraphicsQualityLevel = value;
+    }
 
     /// <summary>The car object; the shadow's parent when not set.</summary>
     public SceneObject? playerRef;

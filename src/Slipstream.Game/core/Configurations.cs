@@ -31,8 +31,6 @@ public sealed class Configurations
     public const string AssetName = "GameConfigs";
     public const int MAX_WORLDS = 10;
 
-    static Configurations? _instance;
-
     public WorldBetInfo[]? bets;
     public List<WorldInfo> worldInfo = new();
     public IAPItem?[] iapItems = new IAPItem?[5];
@@ -80,10 +78,17 @@ public sealed class Configurations
     /// The asset, loaded on first use from the resources registered under "GameConfigs";
     /// an empty one when none is registered.
     /// </summary>
-    public static Configurations Instance => _instance ??= GameResources.Load<Configurations>(AssetName) ?? new Configurations();
+    public static Configurations Instance
+    {
+        get
+        {
+            var context = GameContext.Current;
+            return context.Configurations ??= GameResources.Load<Configurations>(AssetName) ?? new Configurations();
+        }
+    }
 
     /// <summary>Forgets the cached asset (tests and content rebuilds).</summary>
-    public static void ResetCache() => _instance = null;
+    public static void ResetCache() => GameContext.Current.Configurations = null;
 
     public int WorldCount
     {

@@ -1,4 +1,6 @@
 using Slipstream.Engine.Core;
+using Slipstream.Game.Car;
+using Slipstream.Game.Track;
 using Slipstream.Game.Ui;
 
 namespace Slipstream.Game.Core;
@@ -37,7 +39,10 @@ public sealed class GameInitializer : Behaviour
         playerRef.Tag = activate ? Tags.Player : Tags.Untagged;
         var collider = playerRef.GetComponent<Slipstream.Engine.Physics.Collider>();
         if (collider != null) collider.Enabled = activate;
-        CarTemplateHooks.SetRunComponentsEnabled?.Invoke(playerRef, activate);
+        var runner = playerRef.GetComponent<EndlessPlayer>();
+        if (runner != null) runner.Enabled = activate;
+        PlayerSounds.SetTemplateEnabled(playerRef, activate);
+        PlayerShadow.SetTemplateEnabled(playerRef, activate);
     }
 
     public void GoNow()

@@ -117,6 +117,7 @@ public sealed class GamePlay : Singleton<GamePlay>
             _nitroRatio = Math.Clamp(value, -0.1f, 1.0f);
             var page = InGamePage;
             if (page != null) page.nitroBarIndicator.fillAmount = Math.Clamp(_nitroRatio, 0f, 1f);
+            // Intended: every set ends the car's nitro unless the button is held, so every frame without it.
             if (_nitroRatio < 0f || !NitroButtonPressed) player?.OnNitroActive(false);
         }
     }
@@ -567,7 +568,7 @@ public sealed class GamePlay : Singleton<GamePlay>
 
         if (old != null && old != newCar) SceneObject.Destroy(old);
 
-        RunnerHooks.AttachRunner?.Invoke(newCar, InGamePageShown);
+        EndlessTrack.AttachRunner(newCar, InGamePageShown);
 
         var level = LevelManager.Instance;
         if (level != null) Messages.Broadcast(level.Owner, SceneMessages.OnChangePlayerCar);

@@ -1,9 +1,9 @@
 namespace Slipstream.Game.Core;
 
-/// <summary>Named data assets of the game, made by code and looked up by name ("GameConfigs").</summary>
+/// <summary>Named data assets of the game, made by code and looked up by name ("GameConfigs"); kept per engine.</summary>
 public static class GameResources
 {
-    static readonly Dictionary<string, Func<object>> Factories = new();
+    static Dictionary<string, Func<object>> Factories => GameContext.Current.Resources;
 
     public static void Register(string name, Func<object> factory) => Factories[name] = factory;
 

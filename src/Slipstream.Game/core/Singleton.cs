@@ -4,61 +4,52 @@ namespace Slipstream.Game.Core;
 
 /// <summary>
 /// Base of every manager: <see cref="Instance"/> finds the active one in the scene, or creates
-/// one on a new object. Once an instance is destroyed, later look-ups return nothing.
+/// one on a new object. Once an instance is destroyed, later look-ups return nothing. The
+/// instance and that flag are kept per engine, in its <see cref="GameContext"/>.
 /// </summary>
 public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
 {
-    static T? _instance;
+    static readonly int ManagerType = GameContext.NewManagerType();
     static readonly object _lock = new();
-    static bool applicationIsQuitting;
-    static bool _resetHooked;
+
+    static GameContext.ManagerSlot Slot => GameContext.Current.Manager(ManagerType);
 
     public static T? Instance
     {
         get
         {
-            HookReset();
-            if (applicationIsQuitting)
+            var slot = Slot;
+            if (slot.applicationIsQuitting)
             {
                 LogTexts.SingletonDestroyed.Write(typeof(T));
                 return null;
             }
             lock (_lock)
             {
-                if (_instance == null)
+                if (slot.instance == null)
                 {
-                    _instance = GameEngine.Current.Scenes.FindFirst<T>();
-                    if (_instance == null)
+                    slot.instance = GameEngine.Current.Scenes.FindFirst<T>();
+                    if (slot.instance == null)
                     {
                         var holder = new SceneObject("(singleton) " + typeof(T).FullName);
-                        _instance = holder.AddComponent<T>();
+                        slot.instance = holder.AddComponent<T>();
                     }
                 }
-                return _instance;
+                return (T)slot.instance;
             }
         }
     }
 
     /// <summary>True when an instance exists now, without creating one.</summary>
-    public static bool HasInstance => _instance != null;
+    public static bool HasInstance => GameContext.IfAny?.Manager(ManagerType).instance != null;
 
     protected override void OnDestroy()
     {
-        if (_instance == this || _instance == null)
+        var slot = Slot;
+        if (slot.instance == this || slot.instance == null)
         {
-            applicationIsQuitting = true;
-            _instance = null;
+            slot.applicationIsQuitting = true;
+            slot.instance = null;
         }
-    }
-
-    static void HookReset()
-    {
-        if (_resetHooked) return;
-        _resetHooked = true;
-        GameEngine.Created += () =>
-        {
-            _instance = null;
-            applicationIsQuitting = false;
-        };
     }
 }

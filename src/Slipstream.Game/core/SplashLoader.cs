@@ -9,7 +9,11 @@ namespace Slipstream.Game.Core;
 public sealed class SplashLoader : Behaviour
 {
     /// <summary>True until the landing screen has been shown once.</summary>
-    public static bool firstLoad = true;
+    public static bool firstLoad
+    {
+        get => GameContext.Current.FirstLoad;
+        set => GameContext.Current.FirstLoad = value;
+    }
 
     public UiText? percText;
     public UiImage? barImg;

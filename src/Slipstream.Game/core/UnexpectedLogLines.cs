@@ -10,12 +10,16 @@ public sealed class UnexpectedLogLines : IDisposable
 {
     public const string REPORT_FIELD = "unexpectedLogLines";
 
+    readonly RunReport _report;
+    readonly IDisposable _listening;
     int _count;
 
-    public UnexpectedLogLines()
+    /// <summary>Counts the lines of this flow until disposed and adds the count to <paramref name="report"/>.</summary>
+    public UnexpectedLogLines(RunReport report)
     {
-        Log.LineWritten += OnLine;
-        RunReport.Collecting += Collect;
+        _report = report;
+        _listening = Log.Listen(OnLine);
+        report.Collecting += Collect;
     }
 
     public int Count => Volatile.Read(ref _count);
@@ -32,7 +36,7 @@ public sealed class UnexpectedLogLines : IDisposable
 
     public void Dispose()
     {
-        Log.LineWritten -= OnLine;
-        RunReport.Collecting -= Collect;
+        _listening.Dispose();
+        _report.Collecting -= Collect;
     }
 }

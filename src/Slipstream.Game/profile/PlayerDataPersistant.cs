@@ -16,8 +16,6 @@ public sealed partial class PlayerDataPersistant
     public const int STICKER_COUNT = 17;
     public const int NEXT_LEVEL = 250;
 
-    static PlayerDataPersistant? _instance;
-
     public readonly Dictionary<CarID, PlayerCustomizeData> playerDataList = new();
     int _coins = 1000;
     /// <summary>True = world locked; one entry per world.</summary>
@@ -31,11 +29,9 @@ public sealed partial class PlayerDataPersistant
     bool _loaded;
 
     /// <summary>The newest profile becomes the one.</summary>
-    public PlayerDataPersistant() => _instance = this;
+    public PlayerDataPersistant() => GameContext.Current.Profile = this;
 
-    public static PlayerDataPersistant Instance => _instance ?? new PlayerDataPersistant();
-
-    static CarData?[]? _catalogue;
+    public static PlayerDataPersistant Instance => GameContext.Current.Profile ?? new PlayerDataPersistant();
 
     /// <summary>
     /// The car catalogue, in order: the scene's <see cref="GamePlay.playerCars"/> unless one is set
@@ -44,8 +40,8 @@ public sealed partial class PlayerDataPersistant
     [AllowNull]
     public static CarData?[] Catalogue
     {
-        get => _catalogue ?? SceneCatalogue();
-        set => _catalogue = value;
+        get => GameContext.IfAny?.Catalogue ?? SceneCatalogue();
+        set => GameContext.Current.Catalogue = value;
     }
 
     static CarData?[] SceneCatalogue()

@@ -86,15 +86,6 @@ public static class CarTemplates
         return movement;
     }
 
-    /// <summary>The run steps of a car template that belong to the runner, the sounds and the shadow.</summary>
-    public static void SetRunComponentsEnabled(SceneObject car, bool enabled)
-    {
-        var runner = car.GetComponent<EndlessPlayer>();
-        if (runner != null) runner.Enabled = enabled;
-        PlayerSounds.SetTemplateEnabled(car, enabled);
-        PlayerShadow.SetTemplateEnabled(car, enabled);
-    }
-
     static ParticleEmitter NitroFlame(SceneObject car, string name, Vector3 position)
     {
         var o = new SceneObject(name, car);

@@ -28,7 +28,6 @@ public static class GameScene
     public static IEnumerable<float> Build(RunSetup setup, int seed)
     {
         RoadLayers.Define();
-        CarTemplateHooks.SetRunComponentsEnabled = CarTemplates.SetRunComponentsEnabled;
         var templates = new SceneObject("Templates", active: false);
         Configurations? configs = null;
         foreach (var progress in WorldSetup.Build(templates, c => configs = c))

@@ -1,10 +1,7 @@
 using Slipstream.Engine.Core;
-using Slipstream.Engine.Diagnostics;
-using Slipstream.Game.Car;
 using Slipstream.Game.Core;
 using Slipstream.Game.Track;
 using Slipstream.Game.Traffic;
-using Slipstream.Game.Ui;
 
 namespace Slipstream.Game.Scenes;
 
@@ -28,26 +25,31 @@ public sealed class RunStats : Behaviour
     int _poolGrowthsAtOneMinute = -1;
     float _racingSeconds;
     ObjectsPool? _pools;
+    GameEngine? _engine;
 
     public float TopSpeedKmh => _topSpeedKmh;
     public float DistanceMeters => _distance;
     public string? FinishReason => _finishReason;
 
     /// <summary>Extra fields other parts of the run add (the road, traffic).</summary>
-    public static event Action<IDictionary<string, object?>>? Collecting;
+    public event Action<IDictionary<string, object?>>? Collecting;
 
     protected override void OnCreate()
     {
-        RunReport.Collecting += Collect;
-        PlayerMovement.Hit += CountHit;
-        UIManager.CheckpointPassed += CountCheckpoint;
+        _engine = GameEngine.Current;
+        _engine.RunReport.Collecting += Collect;
+        var context = _engine.State<GameContext>();
+        context.PlayerHit += CountHit;
+        context.CheckpointPassed += CountCheckpoint;
     }
 
     protected override void OnDestroy()
     {
-        RunReport.Collecting -= Collect;
-        PlayerMovement.Hit -= CountHit;
-        UIManager.CheckpointPassed -= CountCheckpoint;
+        if (_engine == null) return;
+        _engine.RunReport.Collecting -= Collect;
+        var context = _engine.State<GameContext>();
+        context.PlayerHit -= CountHit;
+        context.CheckpointPassed -= CountCheckpoint;
     }
 
     void CountHit() => _hits++;

@@ -1,4 +1,3 @@
-using Slipstream.Engine.Diagnostics;
 
 namespace Slipstream.Game.Track;
 
@@ -7,8 +6,6 @@ public sealed partial class EndlessTrack
     /// <summary>The least road ahead of the runner seen in this run once the road first reached min distance; -1 before.</summary>
     [Slipstream.Engine.Core.RuntimeState] public float roadAheadMinMeters = -1f;
     [Slipstream.Engine.Core.RuntimeState] bool roadAheadFilled;
-    static EndlessTrack? reported;
-    static bool reportHooked;
 
     void TrackRoadAhead()
     {
@@ -31,15 +28,18 @@ public sealed partial class EndlessTrack
     /// <summary>The generator created last fills the run report.</summary>
     void StartReporting()
     {
-        reported = this;
-        if (reportHooked) return;
-        reportHooked = true;
-        RunReport.Collecting += fields => reported?.AddReportFields(fields);
+        var engine = Slipstream.Engine.Core.GameEngine.Current;
+        var context = engine.State<Core.GameContext>();
+        context.ReportedTrack = this;
+        if (context.TrackReportHooked) return;
+        context.TrackReportHooked = true;
+        engine.RunReport.Collecting += fields => context.ReportedTrack?.AddReportFields(fields);
     }
 
     protected override void OnDestroy()
     {
-        if (reported == this) reported = null;
+        var context = Core.GameContext.IfAny;
+        if (context != null && context.ReportedTrack == this) context.ReportedTrack = null;
         base.OnDestroy();
     }
 

@@ -112,7 +112,6 @@ public sealed partial class EndlessTrack : Singleton<EndlessTrack>
 
     protected override void OnCreate()
     {
-        RunnerHooks.AttachRunner = AttachRunner;
         StartReporting();
         var core = GameCore.Instance!;
         var world = Configurations.Instance.worldInfo.Count > core.CurrentWorld ? core.CurrentWorldInfo : null;
@@ -174,7 +173,7 @@ public sealed partial class EndlessTrack : Singleton<EndlessTrack>
     static EndlessPlayer? FindRunner() => SceneObject.FindWithTag(Tags.Player)?.GetComponent<EndlessPlayer>();
 
     /// <summary>A new player car: its runner becomes the one followed, and starts on the road when the race display is up.</summary>
-    static void AttachRunner(SceneObject car, bool inGamePageShown)
+    public static void AttachRunner(SceneObject car, bool inGamePageShown)
     {
         var runner = car.GetComponent<EndlessPlayer>();
         var core = GameCore.Instance;

@@ -13,7 +13,12 @@ public sealed partial class Mark : Behaviour
 {
     public enum MarkType { Rect = 0, Curve = 1 }
 
-    static int uniqueIdCounter;
+    /// <summary>The next id to hand out; counts from 0 for the engine's whole life.</summary>
+    static int uniqueIdCounter
+    {
+        get => Core.GameContext.Current.MarkIdCounter;
+        set => Core.GameContext.Current.MarkIdCounter = value;
+    }
 
     [RuntimeState] public readonly int uniqueId = uniqueIdCounter++;
     [RuntimeState] public Matrix4x4G matWorld;

@@ -1,4 +1,4 @@
-using Slipstream.Engine.Core;
+using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Traffic;
 
@@ -16,9 +16,7 @@ public sealed partial class RivalCar
     public const float UNFINISHED_TIME_FACTOR = 1.1f;
 
     /// <summary>The last race settled since the engine started, for the results and the run report.</summary>
-    public static RaceResult? LastRace { get; private set; }
-
-    static RivalCar() => GameEngine.Created += () => LastRace = null;
+    public static RaceResult? LastRace => GameContext.Current.LastRace;
 
     /// <summary>Settles a race that ended with the player's real time, and records it.</summary>
     public static RaceResult SettleRace(RivalCar? rival, float playerTime)
@@ -26,7 +24,7 @@ public sealed partial class RivalCar
         bool reachedFinish = rival != null && rival.reached;
         float rivalTime = reachedFinish ? rival!.timeSpent : playerTime * UNFINISHED_TIME_FACTOR;
         var result = new RaceResult(playerTime, rivalTime, reachedFinish);
-        LastRace = result;
+        GameContext.Current.LastRace = result;
         return result;
     }
 }

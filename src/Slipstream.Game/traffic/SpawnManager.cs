@@ -36,20 +36,11 @@ public sealed partial class SpawnManager : Singleton<SpawnManager>
     [RuntimeState] public int carCounter;
 
     /// <summary>The active traffic cars; each car links itself in while enabled.</summary>
-    public static readonly ListG<OpponentMovement> __opponents = new();
+    public static ListG<OpponentMovement> __opponents => GameContext.Current.Opponents;
     /// <summary>The active bonus pickups; each pickup links itself in while enabled.</summary>
-    public static readonly ListG<BonusActivity> __bonuses = new();
+    public static ListG<BonusActivity> __bonuses => GameContext.Current.Bonuses;
 
     int _maxActiveTraffic;
-
-    static SpawnManager()
-    {
-        GameEngine.Created += () =>
-        {
-            __opponents.Clear();
-            __bonuses.Clear();
-        };
-    }
 
     public List<SceneObject> ActiveOpponents => opponents;
     public float NextCheckpointPosition => nextCheckpointPosition;

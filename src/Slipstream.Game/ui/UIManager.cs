@@ -77,12 +77,9 @@ public sealed class UIManager : Singleton<UIManager>
         gamePlay.ResetEnvironment();
     }
 
-    /// <summary>Raised when the player's car passes a checkpoint or finish gate.</summary>
-    public static event Action? CheckpointPassed;
-
     public void OnCheckpointEnter()
     {
-        CheckpointPassed?.Invoke();
+        GameContext.Current.RaiseCheckpointPassed();
         var gamePlay = GamePlay.Instance!;
         if (GameCore.Instance!.gameMode == GameMode.Multi)
         {

@@ -5,6 +5,7 @@ using static Slipstream.Engine.Tests.Audio.AudioFixture;
 
 namespace Slipstream.Engine.Tests.Audio;
 
+[Collection(AllocationChecks.Name)]
 public class MixerTests
 {
     [Fact]

@@ -2,6 +2,7 @@ using Slipstream.Engine.Core;
 
 namespace Slipstream.Engine.Tests.Core;
 
+[Collection(AllocationChecks.Name)]
 public class LifecycleTests
 {
     sealed class Recorder : Behaviour

@@ -3,6 +3,7 @@ using Slipstream.Engine.Diagnostics;
 
 namespace Slipstream.Engine.Tests.Core;
 
+[Collection(AllocationChecks.Name)]
 public class MessageTests
 {
     sealed class Receiver : Behaviour

@@ -5,6 +5,7 @@ using static Slipstream.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Slipstream.Engine.Tests.Physics;
 
+[Collection(AllocationChecks.Name)]
 public class WorldUpkeepTests
 {
     [Fact]
@@ -129,9 +130,9 @@ public class WorldUpkeepTests
         late.Transform.Position = new Vector3(-3, 0, 0);
         f.Steps(2);
 
-        int watched = Transform.LatestWatchedChange;
+        int watched = f.World.LatestWatchedChange;
         f.Steps(10);
-        Assert.Equal(watched, Transform.LatestWatchedChange);
+        Assert.Equal(watched, f.World.LatestWatchedChange);
         Assert.True(car.Position.Z > 0.9f && late.Transform.Position.Z > 0.9f);
         Assert.Equal(10, f.World.StaticColliderCount);
     }

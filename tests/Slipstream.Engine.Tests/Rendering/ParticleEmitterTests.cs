@@ -4,6 +4,7 @@ using Slipstream.Engine.Rendering;
 
 namespace Slipstream.Engine.Tests.Rendering;
 
+[Collection(AllocationChecks.Name)]
 public class ParticleEmitterTests
 {
     static ParticleEmitter NewEmitter(TestEngine t, int capacity = 16)

@@ -32,9 +32,9 @@ public sealed class ScreenFixture
 {
     public ScreenFixture()
     {
+        T = new TestEngine();
         Screen.Width = 1920;
         Screen.Height = 1080;
-        T = new TestEngine();
         Steps = new ScreenSteps(T.Engine, () => T.Frame());
     }
 

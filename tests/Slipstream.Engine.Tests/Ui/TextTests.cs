@@ -4,6 +4,7 @@ using Slipstream.Engine.Ui;
 
 namespace Slipstream.Engine.Tests.Ui;
 
+[Collection(AllocationChecks.Name)]
 public class TextTests
 {
     readonly TestEngine _engine = new();

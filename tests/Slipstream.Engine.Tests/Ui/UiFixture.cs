@@ -10,9 +10,9 @@ public sealed class UiFixture
 {
     public UiFixture(int width = 960, int height = 540)
     {
+        T = new TestEngine();
         Screen.Width = width;
         Screen.Height = height;
-        T = new TestEngine();
         Canvas = UiFactory.Canvas("Canvas");
     }
 

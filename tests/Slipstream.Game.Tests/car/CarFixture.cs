@@ -37,7 +37,7 @@ sealed class CarFixture : IDisposable
         GameCore.Instance!.gameMode = mode;
         GamePlay = new SceneObject("GamePlay", Level).AddComponent<GamePlay>();
         Token = new SceneObject("Token", Level).AddComponent<Mark>();
-        RunnerHooks.AttachRunner = (car, _) => car.GetComponent<EndlessPlayer>()!.lastToken = Token;
+        Level.AddComponent<TokenGiver>().token = Token;
         GamePlay.CreatePlayerCarByRef(MakeTemplate());
         Frame();
 
@@ -88,7 +88,18 @@ sealed class CarFixture : IDisposable
 
     public void Dispose()
     {
-        RunnerHooks.AttachRunner = null;
         _log.Dispose();
+    }
+
+    /// <summary>Without a road, every new player car drives on one token.</summary>
+    sealed class TokenGiver : Behaviour
+    {
+        public Mark? token;
+
+        void OnChangePlayerCar()
+        {
+            var runner = SceneObject.FindWithTag(Tags.Player)?.GetComponent<EndlessPlayer>();
+            if (runner != null) runner.lastToken = token;
+        }
     }
 }

@@ -5,6 +5,7 @@ using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Tests.Car;
 
+[Collection(AllocationChecks.Name)]
 public class EffectsTests
 {
     [Fact]

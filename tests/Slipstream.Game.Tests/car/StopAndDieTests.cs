@@ -47,6 +47,25 @@ public class StopAndDieTests
     }
 
     [Fact]
+    public void The_step_in_which_the_car_dies_ends_with_its_replacement()
+    {
+        using var f = new CarFixture();
+        f.SetSpeed(50f);
+        f.GamePlay.FinishGame();
+        var old = f.Car;
+        float outside = PlayerMovement.MAX_XVAL + 2f;
+        f.Body.Position = new System.Numerics.Vector3(outside, 0f, f.Body.Position.Z);
+        old.Transform.Position = f.Body.Position;
+        f.Frame();
+
+        Assert.True(old.isDead);
+        Assert.NotSame(old, f.Car);
+        // The rest of the old car's step (the lateral clamp) no longer runs on it.
+        Assert.Equal(outside, old.Transform.Position.X, 1e-3f);
+        Assert.Equal(0, f.Exceptions);
+    }
+
+    [Fact]
     public void A_continue_revives_the_car_and_the_keep_speed_boost_takes_it_back_up()
     {
         using var f = new CarFixture();

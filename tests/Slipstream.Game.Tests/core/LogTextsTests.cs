@@ -33,15 +33,16 @@ public class LogTextsTests
     public void The_run_report_counts_the_unexpected_lines_written_while_it_watches()
     {
         using var quiet = Log.Capture();
-        using var counter = new UnexpectedLogLines();
+        var report = new RunReport();
+        using var counter = new UnexpectedLogLines(report);
         Log.Warning("Something nobody promised");
         LogTexts.CurrentDistanceInKm.Write(2500);
         Log.Info("Just saying");
         Log.Error("Something else");
 
         var fields = new Dictionary<string, object?>();
-        RunReport.Collect(fields);
-        Assert.True(counter.Count >= 2, $"counted {counter.Count}");
+        report.Collect(fields);
+        Assert.Equal(2, counter.Count);
         Assert.Equal(counter.Count, fields["unexpectedLogLines"]);
     }
 

@@ -85,19 +85,11 @@ public class TimeSourceTests
         var (test, master, _) = Setup();
         App.Platform = platform;
         App.RunInBackground = runInBackground;
-        try
-        {
-            TimeManager.Instance!.manageFocus = manageFocus;
-            test.Engine.SetAppFocused(false);
-            Assert.Equal(pauses, master.IsPaused);
-            test.Engine.SetAppFocused(true);
-            Assert.False(master.IsPaused);
-        }
-        finally
-        {
-            App.Platform = Platform.Desktop;
-            App.RunInBackground = false;
-        }
+        TimeManager.Instance!.manageFocus = manageFocus;
+        test.Engine.SetAppFocused(false);
+        Assert.Equal(pauses, master.IsPaused);
+        test.Engine.SetAppFocused(true);
+        Assert.False(master.IsPaused);
     }
 
     [Fact]

@@ -34,7 +34,6 @@ public abstract class ProfileTest : IDisposable
         var config = new Configurations();
         foreach (int price in WorldPrices) config.worldInfo.Add(new Configurations.WorldInfo { coinsNeededToUnlock = price });
         GameResources.Register(Configurations.AssetName, () => config);
-        Configurations.ResetCache();
 
         var catalogue = new CarData[CarCosts.Length];
         for (int i = 0; i < catalogue.Length; i++)
@@ -65,10 +64,6 @@ public abstract class ProfileTest : IDisposable
     public void Dispose()
     {
         Log.Dispose();
-        PlayerDataPersistant.Catalogue = null;
-        GameResources.Unregister(Configurations.AssetName);
-        Configurations.ResetCache();
-        Preferences.Store = new PreferenceStore();
         try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
     }
 }

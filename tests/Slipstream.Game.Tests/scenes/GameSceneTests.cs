@@ -37,8 +37,6 @@ public class GameSceneTests
         public void Dispose()
         {
             _log.Dispose();
-            GameResources.Unregister(Configurations.AssetName);
-            Configurations.ResetCache();
         }
     }
 
@@ -55,6 +53,31 @@ public class GameSceneTests
         Assert.True(track.blocksRecycled > 3);
         Assert.True(track.RoadAheadMeters > 200);
         Assert.Equal(0, game.Test.Engine.ExceptionCount);
+        Assert.Empty(game.Errors);
+    }
+
+    [Theory]
+    [InlineData(GameMode.Single)]
+    [InlineData(GameMode.Double)]
+    [InlineData(GameMode.TimeTrial)]
+    [InlineData(GameMode.FreeRide)]
+    [InlineData(GameMode.Multi)]
+    public void The_scene_holds_every_manager_so_no_look_up_in_a_run_creates_one(GameMode mode)
+    {
+        using var game = new Game(new RunSetup { Mode = mode, Autopilot = true, Bet = mode == GameMode.Multi ? 3 : 0 });
+        game.Seconds(20);
+
+        // The token finder serves authored tracks only; the endless road never asks for it.
+        var managers = typeof(Singleton<>).Assembly.GetTypes()
+            .Where(t => t.BaseType is { IsGenericType: true } b && b.GetGenericTypeDefinition() == typeof(Singleton<>))
+            .Where(t => t != typeof(MarkManager))
+            .ToList();
+        var active = new List<Behaviour>();
+        game.Test.Engine.Scenes.FindAll(active);
+        Assert.NotEmpty(managers);
+        Assert.All(managers, t => Assert.Contains(active, b => b.GetType() == t));
+        Assert.DoesNotContain(active, b => b.Owner.Name.StartsWith("(singleton) ", StringComparison.Ordinal));
+        Assert.Equal(GamePlay.GameplayStates.Racing, game.GamePlay.GameState);
         Assert.Empty(game.Errors);
     }
 

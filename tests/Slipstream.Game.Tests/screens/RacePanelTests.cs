@@ -13,9 +13,9 @@ public class RacePanelTests
 {
     static (RaceGame, ScreenSteps, UIManager) Race(RunSetup setup)
     {
+        var game = new RaceGame(setup);
         Screen.Width = 1280;
         Screen.Height = 720;
-        var game = new RaceGame(setup);
         var steps = new ScreenSteps(game.Test.Engine, () => game.Test.Frame());
         steps.Until(() => game.GamePlay.GamePlayStarted && game.GamePlay.GameState == GamePlay.GameplayStates.Racing, "the race is on");
         return (game, steps, UIManager.Instance!);

@@ -12,6 +12,7 @@ sealed class PlacementRecorder : Behaviour
     void OnMove() => Placed.Add(Owner.Name);
 }
 
+[Collection(AllocationChecks.Name)]
 public class GeneratorTests
 {
     static EndlessBlock[] Straights(int count, float length = 50f, EndlessBlock.CacheSize cache = EndlessBlock.CacheSize.Small)

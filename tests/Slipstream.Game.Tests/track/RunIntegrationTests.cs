@@ -1,9 +1,7 @@
 using System.Numerics;
 using Slipstream.Engine.Core;
-using Slipstream.Engine.Diagnostics;
 using Slipstream.Engine.Physics;
 using Slipstream.Engine.Rendering;
-using Slipstream.Game.Core;
 using Slipstream.Game.Track;
 using static Slipstream.Game.Track.EndlessTrack;
 
@@ -33,7 +31,7 @@ public class RunIntegrationTests
         var listener = newCar.AddComponent<RunnerListener>();
         f.Car.SetActive(false);
         newCar.Tag = Tags.Player;
-        RunnerHooks.AttachRunner!(newCar, true);
+        EndlessTrack.AttachRunner(newCar, true);
         Assert.Same(runner, f.Track.controller);
         f.Frames(1);
         Assert.Equal(z, runner.TrackPos, 1);
@@ -54,7 +52,7 @@ public class RunIntegrationTests
     {
         using var f = LongRun();
         var fields = new Dictionary<string, object?>();
-        RunReport.Collect(fields);
+        f.Test.Engine.RunReport.Collect(fields);
         Assert.Equal(f.Track.blocksPlaced, fields["blocksPlaced"]);
         Assert.True((int)fields["blocksRecycled"]! > 10);
         Assert.Equal(f.Track.ActiveBlockCount, fields["activeBlocks"]);

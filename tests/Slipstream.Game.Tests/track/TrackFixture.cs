@@ -51,7 +51,6 @@ sealed class TrackFixture : IDisposable
     {
         GameRandom.SetSeed(seed);
         GameResources.Register(Configurations.AssetName, () => Configs);
-        Configurations.ResetCache();
         Configs.worldInfo.Add(new Configurations.WorldInfo { trackInfo = TrackInfo });
     }
 
@@ -115,8 +114,5 @@ sealed class TrackFixture : IDisposable
     public void Dispose()
     {
         Log.Dispose();
-        GameResources.Unregister(Configurations.AssetName);
-        Configurations.ResetCache();
-        RunnerHooks.AttachRunner = null;
     }
 }

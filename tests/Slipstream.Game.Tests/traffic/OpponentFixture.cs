@@ -20,9 +20,9 @@ sealed class OpponentFixture : IDisposable
 
     public OpponentFixture(GameMode mode = GameMode.Single)
     {
-        Layers.Define(PlayerLayer, "Player");
         // A multi race start needs the bets; the run starts as a single run and then switches.
         Run = new CarFixture(mode == GameMode.Multi ? GameMode.Single : mode);
+        Layers.Define(PlayerLayer, "Player");
         GameCore.Instance!.gameMode = mode;
         // Lane plans are random: a fixed seed keeps every run of a test the same.
         GameRandom.SetSeed(5);

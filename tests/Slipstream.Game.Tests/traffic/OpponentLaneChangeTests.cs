@@ -3,6 +3,7 @@ using Slipstream.Game.Traffic;
 
 namespace Slipstream.Game.Tests.Traffic;
 
+[Collection(AllocationChecks.Name)]
 public class OpponentLaneChangeTests
 {
     const float Step = Slipstream.Game.Tests.Car.CarFixture.Step;

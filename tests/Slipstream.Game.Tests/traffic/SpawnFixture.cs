@@ -29,9 +29,10 @@ sealed class SpawnFixture : IDisposable
     public readonly PlayerMovement Player;
     readonly LogCapture _log = Log.Capture();
 
-    public SpawnFixture(GameMode mode = GameMode.Single, int trafficCopies = 8, params SpawnableObjectClass[] entries)
+    public SpawnFixture(GameMode mode = GameMode.Single, int trafficCopies = 8, WorldBetInfo[]? bets = null, params SpawnableObjectClass[] entries)
     {
         GameRandom.SetSeed(11);
+        if (bets != null) Configurations.Instance.bets = bets;
         GameCore.Instance!.gameMode = mode;
 
         var car = new SceneObject("Player", active: false) { Tag = Tags.Player };

@@ -111,19 +111,12 @@ public class SpawnScheduleTests
     [Fact]
     public void In_the_multi_mode_the_finish_gate_is_one_race_length_ahead()
     {
-        var config = Configurations.Instance;
-        var bets = config.bets;
-        config.bets = new[] { new WorldBetInfo { distance = 3000 } };
-        Slipstream.Game.Ui.MultiModeUI.multGameMode = 0;
-        try
-        {
-            using var f = new SpawnFixture(GameMode.Multi, entries: SpawnFixture.Entry(Checkpoint, 1f));
-            Assert.Equal(3000f, f.Spawner.objectsToSpawn[0].Spacing);
-            f.Send(SceneMessages.OnStartGame);
-            f.StepAt(20f);
-            Assert.Equal(2820f, f.Spawner.NextCheckpointPosition);
-        }
-        finally { config.bets = bets; }
+        var bets = new[] { new WorldBetInfo { distance = 3000 } };
+        using var f = new SpawnFixture(GameMode.Multi, bets: bets, entries: SpawnFixture.Entry(Checkpoint, 1f));
+        Assert.Equal(3000f, f.Spawner.objectsToSpawn[0].Spacing);
+        f.Send(SceneMessages.OnStartGame);
+        f.StepAt(20f);
+        Assert.Equal(2820f, f.Spawner.NextCheckpointPosition);
     }
 
     [Theory]

@@ -6,6 +6,7 @@ using static Slipstream.Game.Traffic.ObjectsPool.ObjectType;
 
 namespace Slipstream.Game.Tests.Traffic;
 
+[Collection(AllocationChecks.Name)]
 public class SpawnSetupTests
 {
     static TrafficSetup.Templates Templates()
