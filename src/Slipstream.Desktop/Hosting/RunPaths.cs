@@ -38,6 +38,8 @@ public static class RunPaths
             error = $"{prefix}cannot create {what} ({e.Message}){hint}";
             return false;
         }
+        string log = Path.Combine(folder, "slipstream.log");
+        if (Directory.Exists(log)) { error = $"{prefix}{log} is a folder, so the log cannot be written{hint}"; return false; }
         try
         {
             using var probe = new FileStream(Path.Combine(folder, $".write-check-{Environment.ProcessId}"),

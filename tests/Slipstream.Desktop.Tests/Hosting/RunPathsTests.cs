@@ -14,6 +14,7 @@ public sealed class RunPathsTests : IDisposable
     {
         Directory.CreateDirectory(Path.Combine(_dir, "folder"));
         File.WriteAllText(Path.Combine(_dir, "file"), "");
+        Directory.CreateDirectory(Path.Combine(_dir, "logfolder", "slipstream.log"));
     }
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
@@ -28,6 +29,7 @@ public sealed class RunPathsTests : IDisposable
     [Theory]
     [InlineData("--data-dir {dir}/file", "--data-dir")]
     [InlineData("--data-dir {dir}/file/data", "--data-dir")]
+    [InlineData("--data-dir {dir}/logfolder", "--data-dir")]
     [InlineData("--data-dir {dir}/data --report {dir}/missing/report.json", "--report")]
     [InlineData("--data-dir {dir}/data --report {dir}/folder", "--report")]
     [InlineData("--data-dir {dir}/data --screenshot {dir}/missing/shot.png", "--screenshot")]
