@@ -1,5 +1,6 @@
 using System.Globalization;
 using Slipstream.Game.Resources;
+using Slipstream.Game.Settings;
 
 namespace Slipstream.Desktop.Hosting;
 
@@ -20,6 +21,7 @@ public sealed record Options
     public string? DataDir { get; init; }
     public bool Benchmark { get; init; }
     public bool Demo { get; init; }
+    public GraphicsQuality? Quality { get; init; }
     public bool Help { get; init; }
 }
 
@@ -28,11 +30,14 @@ public static class CommandLine
 {
     public const string Usage =
         "usage: Slipstream [--race single|double|timetrial|freeride|multi [--world N] [--car N] [--bet N]] [--autopilot] " +
-        "[--headless] [--seconds S] [--frames N] [--screenshot FILE.png] [--report FILE|-] [--seed N] [--data-dir DIR] [--benchmark] [--demo]";
+        "[--headless] [--seconds S] [--frames N] [--screenshot FILE.png] [--report FILE|-] [--seed N] [--data-dir DIR] [--quality low|medium|high] [--benchmark] [--demo]";
 
     public static readonly string[] RaceModes = { "single", "double", "timetrial", "freeride", "multi" };
 
-    static readonly string[] OptionsWithValues = { "--race", "--world", "--car", "--bet", "--frames", "--seed", "--seconds", "--screenshot", "--report", "--data-dir" };
+    /// <summary>In the order of <see cref="GraphicsQuality"/>.</summary>
+    static readonly string[] Qualities = { "low", "medium", "high" };
+
+    static readonly string[] OptionsWithValues = { "--race", "--world", "--car", "--bet", "--frames", "--seed", "--seconds", "--screenshot", "--report", "--data-dir", "--quality" };
 
     public static bool TryParse(IReadOnlyList<string> args, out Options options, out string error)
     {
@@ -93,6 +98,14 @@ public static class CommandLine
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v)) { error = "--data-dir needs a folder"; return false; }
                     options = options with { DataDir = v };
+                    break;
+                }
+                case "--quality":
+                {
+                    var v = Value();
+                    int q = v == null ? -1 : Array.IndexOf(Qualities, v);
+                    if (q < 0) { error = "--quality needs low, medium or high" + (v == null ? "" : $", not '{v}'"); return false; }
+                    options = options with { Quality = (GraphicsQuality)q };
                     break;
                 }
                 case "--autopilot": options = options with { Autopilot = true }; break;

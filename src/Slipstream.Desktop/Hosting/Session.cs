@@ -3,6 +3,7 @@ using Slipstream.Engine.Core;
 using Slipstream.Engine.Diagnostics;
 using Slipstream.Engine.Storage;
 using Slipstream.Game.Core;
+using Slipstream.Game.Settings;
 
 namespace Slipstream.Desktop.Hosting;
 
@@ -38,10 +39,14 @@ public sealed class Session
         // Nobody watches a headless loading bar: build scenes in one frame, so a seeded run plays
         // the same however busy the machine is.
         if (options.Headless) Engine.Scenes.LoadSliceSeconds = double.PositiveInfinity;
+        Settings = SettingsRoot.Build(Engine.Scenes);
+        if (options.Quality is GraphicsQuality quality) Settings.Quality = quality;
         StartScene.Load(Engine, options, seed);
     }
 
     public GameEngine Engine { get; }
+    /// <summary>The player's display settings, read before the window opens.</summary>
+    public GameSettings Settings { get; }
     public FrameStats Stats { get; } = new();
 
     public bool ShouldStop

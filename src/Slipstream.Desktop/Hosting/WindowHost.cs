@@ -18,7 +18,10 @@ public static class WindowHost
     public static int Run(Options options)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // The session comes first: the stored settings choose how the window opens.
+        var session = new Session(options, new StopwatchClock());
+        var engine = session.Engine;
+        SetConfigFlags(WindowSettings.CreationFlags(session.Settings, engine));
         InitWindow(Width, Height, "Slipstream");
         if (!IsWindowReady())
         {
@@ -29,9 +32,8 @@ public static class WindowHost
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(App.TargetFrameRate);
 
-        var session = new Session(options, new StopwatchClock());
-        var engine = session.Engine;
         using var scene = new SceneRenderer(engine);
+        using var windowSettings = new WindowSettings(session.Settings, engine, scene);
         using var ui = new UiRenderer(engine);
         using var audio = AudioBackend.Open(engine.Audio);
         var input = new InputMapper();
@@ -49,7 +51,7 @@ public static class WindowHost
         while (!session.ShouldStop)
         {
             if (WindowShouldClose()) break;
-            if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+            windowSettings.ApplyPending();
             TrackWindowState(engine, ref focused, ref minimized);
             Screen.Width = GetRenderWidth();
             Screen.Height = GetRenderHeight();

@@ -30,13 +30,16 @@ public sealed class PausePanel : Behaviour
             if (Controls.WasPressed(Key.Q)) App.Quit();
             else if (toggle) Resume(gamePlay);
         }
-        else if (toggle && gamePlay.GameState == GamePlay.GameplayStates.Racing && gamePlay.GamePlayStarted)
-        {
-            gamePlay.ChangeState(GamePlay.GameplayStates.Paused);
-            TimeManager.Instance!.MasterSource.Pause();
-            _panel.SetActive(true);
-        }
+        else if (toggle && gamePlay.GameState == GamePlay.GameplayStates.Racing && gamePlay.GamePlayStarted) PauseRun();
         else if (_panel.ActiveSelf) _panel.SetActive(false);
+    }
+
+    /// <summary>Pauses the race under way and shows the panel.</summary>
+    public void PauseRun()
+    {
+        GamePlay.Instance!.ChangeState(GamePlay.GameplayStates.Paused);
+        TimeManager.Instance!.MasterSource.Pause();
+        _panel.SetActive(true);
     }
 
     void Resume(GamePlay gamePlay)

@@ -1,0 +1,18 @@
+using Slipstream.Engine.Core;
+using Slipstream.Game.Core;
+using Slipstream.Game.Ui;
+
+namespace Slipstream.Game.Settings;
+
+/// <summary>Losing the window's focus during a race opens the pause panel, as Esc does.</summary>
+public sealed class FocusPause : Behaviour
+{
+    protected override void OnAppFocus(bool focused)
+    {
+        if (focused || !GamePlay.HasInstance) return;
+        var gamePlay = GamePlay.Instance!;
+        if (gamePlay.GameState != GamePlay.GameplayStates.Racing || !gamePlay.GamePlayStarted) return;
+        // Found when needed: focus changes are rare and the panel belongs to the game scene.
+        GameEngine.Current.Scenes.FindFirst<PausePanel>()?.PauseRun();
+    }
+}
