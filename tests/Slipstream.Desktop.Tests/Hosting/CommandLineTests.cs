@@ -22,6 +22,10 @@ public class CommandLineTests
     [InlineData("--report --headless --autopilot", "--report")]
     [InlineData("--race --world 1", "--race")]
     [InlineData("--seed --frames 3", "--seed")]
+    [InlineData("--quality ultra", "--quality")]
+    [InlineData("--quality 2", "--quality")]
+    [InlineData("--quality High", "--quality")]
+    [InlineData("--quality", "--quality")]
     public void Bad_options_name_the_option(string line, string named)
     {
         Assert.False(CommandLine.TryParse(line.Split(' '), out _, out var error));
@@ -50,7 +54,7 @@ public class CommandLineTests
     [Fact]
     public void Good_options_are_read()
     {
-        var args = "--race timetrial --world 2 --car 3 --autopilot --seconds 100 --seed 7 --report - --data-dir /tmp/x".Split(' ');
+        var args = "--race timetrial --world 2 --car 3 --autopilot --seconds 100 --seed 7 --report - --data-dir /tmp/x --quality medium".Split(' ');
         Assert.True(CommandLine.TryParse(args, out var o, out _));
         Assert.Equal("timetrial", o.RaceMode);
         Assert.Equal(2, o.World);
@@ -60,6 +64,7 @@ public class CommandLineTests
         Assert.Equal(7, o.Seed);
         Assert.Equal("-", o.Report);
         Assert.Equal("/tmp/x", o.DataDir);
+        Assert.Equal(Slipstream.Game.Settings.GraphicsQuality.Medium, o.Quality);
     }
 
     [Fact]
