@@ -18,7 +18,7 @@ public static class SettingsRoot
         root.AddComponent<FocusPause>();
 
         var canvas = UiFactory.Canvas("FrameRate", FPS_SORT_ORDER, root);
-        var label = UiFactory.Text(canvas.Owner, "Fps", "", UiAnchor.TopLeft, new Vector2(8, 2), new Vector2(420, 30), 22f, UiTextAlign.Left);
+        var label = UiFactory.Text(canvas.Owner, "Fps", "", UiAnchor.TopLeft, new Vector2(12, 4), new Vector2(480, 40), 30f, UiTextAlign.Left);
         label.OutlineWidth = 2f;
         var fps = canvas.Owner.AddComponent<FPSDisplay>();
         fps.fpsText = label;
