@@ -33,7 +33,7 @@ public static class WindowHost
         SetTargetFPS(App.TargetFrameRate);
 
         using var scene = new SceneRenderer(engine);
-        using var windowSettings = new WindowSettings(session.Settings, engine, scene);
+        using var windowSettings = new WindowSettings(session.Settings, engine, q => scene.Quality = q);
         using var ui = new UiRenderer(engine);
         using var audio = AudioBackend.Open(engine.Audio);
         var input = new InputMapper();

@@ -15,15 +15,16 @@ sealed class WindowSettings : IDisposable
 {
     readonly GameSettings _settings;
     readonly GameEngine _engine;
-    readonly SceneRenderer _scene;
+    readonly Action<RenderQuality> _setRenderQuality;
     bool _windowPending, _vsyncPending;
 
-    public WindowSettings(GameSettings settings, GameEngine engine, SceneRenderer scene)
+    /// <summary>Hands the renderer its quality through <paramref name="setRenderQuality"/>: now and after every change.</summary>
+    public WindowSettings(GameSettings settings, GameEngine engine, Action<RenderQuality> setRenderQuality)
     {
         _settings = settings;
         _engine = engine;
-        _scene = scene;
-        _scene.Quality = RenderQuality.ForLevel(engine.Rendering.QualityLevel);
+        _setRenderQuality = setRenderQuality;
+        setRenderQuality(RenderQuality.ForLevel(engine.Rendering.QualityLevel));
         _windowPending = settings.FullScreen;
         _vsyncPending = true;
         settings.Changed += OnChanged;
@@ -42,7 +43,7 @@ sealed class WindowSettings : IDisposable
     {
         switch (setting)
         {
-            case GameSetting.Quality: _scene.Quality = RenderQuality.ForLevel(_engine.Rendering.QualityLevel); break;
+            case GameSetting.Quality: _setRenderQuality(RenderQuality.ForLevel(_engine.Rendering.QualityLevel)); break;
             case GameSetting.FullScreen: _windowPending = true; break;
             case GameSetting.VSync: _vsyncPending = true; break;
         }

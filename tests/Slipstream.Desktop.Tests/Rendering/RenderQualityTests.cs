@@ -51,6 +51,24 @@ public sealed class RenderQualityTests : IDisposable
     }
 
     [Fact]
+    public void A_change_of_quality_reaches_the_renderer_at_once_and_other_settings_leave_it_alone()
+    {
+        Assert.True(CommandLine.TryParse(new[] { "--headless", "--data-dir", _dir }, out var options, out _));
+        var session = new Session(options, new ManualClock());
+        try
+        {
+            var told = new List<RenderQuality>();
+            using var window = new WindowSettings(session.Settings, session.Engine, told.Add);
+            session.Settings.Quality = GraphicsQuality.Low;
+            session.Settings.VSync = false;
+            session.Settings.ShowFps = true;
+            session.Settings.ChangeQualityLevel(1);
+            Assert.Equal(new[] { RenderQuality.High, RenderQuality.Low, RenderQuality.Medium }, told);
+        }
+        finally { session.Finish(); }
+    }
+
+    [Fact]
     public void A_flattened_box_becomes_one_convex_outline_without_its_inner_corners()
     {
         Span<Vector2> points = stackalloc Vector2[]

@@ -1,8 +1,6 @@
-using Slipstream.Engine.Core;
 using Slipstream.Engine.Input;
 using Slipstream.Engine.Storage;
 using Slipstream.Game.Settings;
-using Slipstream.Game.Ui;
 
 namespace Slipstream.Game.Tests.Settings;
 
