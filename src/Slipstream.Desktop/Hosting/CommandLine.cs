@@ -1,6 +1,7 @@
 using System.Globalization;
 using Slipstream.Engine.Input.Scripting;
 using Slipstream.Game.Resources;
+using Slipstream.Game.Settings;
 
 namespace Slipstream.Desktop.Hosting;
 
@@ -24,6 +25,7 @@ public sealed record Options
     public IReadOnlyList<ScriptStep>? ScriptSteps { get; init; }
     public bool Benchmark { get; init; }
     public bool Demo { get; init; }
+    public GraphicsQuality? Quality { get; init; }
     public bool Help { get; init; }
 }
 
@@ -32,11 +34,14 @@ public static class CommandLine
 {
     public const string Usage =
         "usage: Slipstream [--race single|double|timetrial|freeride|multi [--world N] [--car N] [--bet N]] [--autopilot] " +
-        "[--headless] [--seconds S] [--frames N] [--screenshot FILE.png] [--report FILE|-] [--seed N] [--data-dir DIR] [--script FILE] [--benchmark] [--demo]";
+        "[--headless] [--seconds S] [--frames N] [--screenshot FILE.png] [--report FILE|-] [--seed N] [--data-dir DIR] [--script FILE] [--quality low|medium|high] [--benchmark] [--demo]";
 
     public static readonly string[] RaceModes = { "single", "double", "timetrial", "freeride", "multi" };
 
-    static readonly string[] OptionsWithValues = { "--race", "--world", "--car", "--bet", "--frames", "--seed", "--seconds", "--screenshot", "--report", "--data-dir", "--script" };
+    /// <summary>In the order of <see cref="GraphicsQuality"/>.</summary>
+    static readonly string[] Qualities = { "low", "medium", "high" };
+
+    static readonly string[] OptionsWithValues = { "--race", "--world", "--car", "--bet", "--frames", "--seed", "--seconds", "--screenshot", "--report", "--data-dir", "--script", "--quality" };
 
     public static bool TryParse(IReadOnlyList<string> args, out Options options, out string error)
     {
@@ -104,6 +109,14 @@ public static class CommandLine
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v)) { error = "--script needs a file"; return false; }
                     options = options with { Script = v };
+                    break;
+                }
+                case "--quality":
+                {
+                    var v = Value();
+                    int q = v == null ? -1 : Array.IndexOf(Qualities, v);
+                    if (q < 0) { error = "--quality needs low, medium or high" + (v == null ? "" : $", not '{v}'"); return false; }
+                    options = options with { Quality = (GraphicsQuality)q };
                     break;
                 }
                 case "--autopilot": options = options with { Autopilot = true }; break;

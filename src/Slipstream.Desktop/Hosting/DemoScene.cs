@@ -107,6 +107,7 @@ public static class DemoScene
         var r = Place(root, "Box", mesh, material, position);
         r.Tint = tint;
         if (!shadow) return;
+        r.CastsShadow = true;
         var s = r.Owner.AddComponent<BlobShadow>();
         s.Width = 3.6f;
         s.Length = 7.4f;

@@ -5,6 +5,7 @@ using Slipstream.Engine.Diagnostics;
 using Slipstream.Engine.Input.Scripting;
 using Slipstream.Engine.Storage;
 using Slipstream.Game.Core;
+using Slipstream.Game.Settings;
 
 namespace Slipstream.Desktop.Hosting;
 
@@ -41,12 +42,16 @@ public sealed class Session
         // Nobody watches a headless loading bar: build scenes in one frame, so a seeded run plays
         // the same however busy the machine is.
         if (options.Headless) Engine.Scenes.LoadSliceSeconds = double.PositiveInfinity;
+        Settings = SettingsRoot.Build(Engine.Scenes);
+        if (options.Quality is GraphicsQuality quality) Settings.Quality = quality;
         StartScene.Load(Engine, options, seed);
         if (options.ScriptSteps != null)
             Script = new ScriptRunner(Engine, options.ScriptSteps, new RunScreenProbe(Engine), e => Console.Error.WriteLine($"Slipstream: --script {options.Script}: {e}"));
     }
 
     public GameEngine Engine { get; }
+    /// <summary>The player's display settings, read before the window opens.</summary>
+    public GameSettings Settings { get; }
     public FrameStats Stats { get; } = new();
     /// <summary>The input script of <c>--script</c>; the hosts advance it before each frame.</summary>
     public ScriptRunner? Script { get; }

@@ -5,7 +5,6 @@ using Slipstream.Desktop.Rendering;
 using Slipstream.Desktop.Ui;
 using Slipstream.Engine.Core;
 using Slipstream.Engine.Diagnostics;
-using Slipstream.Engine.Input;
 using static Raylib_cs.Raylib;
 
 namespace Slipstream.Desktop.Hosting;
@@ -19,7 +18,10 @@ public static class WindowHost
     public static int Run(Options options)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // The session comes first: the stored settings choose how the window opens.
+        var session = new Session(options, new StopwatchClock());
+        var engine = session.Engine;
+        SetConfigFlags(WindowSettings.CreationFlags(session.Settings, engine));
         InitWindow(Width, Height, "Slipstream");
         if (!IsWindowReady())
         {
@@ -28,10 +30,10 @@ public static class WindowHost
         }
         SetWindowMinSize(640, 360);
         SetExitKey(KeyboardKey.Null);
-        var session = new Session(options, new StopwatchClock());
-        var engine = session.Engine;
         SetTargetFPS(engine.Application.TargetFrameRate);
+
         using var scene = new SceneRenderer(engine);
+        using var windowSettings = new WindowSettings(session.Settings, engine, q => scene.Quality = q);
         using var ui = new UiRenderer(engine);
         using var audio = AudioBackend.Open(engine.Audio);
         var input = new InputMapper();
@@ -49,13 +51,13 @@ public static class WindowHost
         while (!session.ShouldStop)
         {
             if (WindowShouldClose()) break;
+            windowSettings.ApplyPending();
             TrackWindowState(engine, ref focused, ref minimized);
             engine.Display.Width = GetRenderWidth();
             engine.Display.Height = GetRenderHeight();
             engine.Display.FullScreen = IsWindowState(ConfigFlags.BorderlessWindowMode) || IsWindowFullscreen();
             session.Script?.Advance();
             input.Poll(engine.Input, session.Script?.Input);
-            if (engine.Input.WasPressed(Key.F11)) ToggleBorderlessWindowed();
 
             bool last = session.IsLastFrame;
             BeginDrawing();

@@ -89,8 +89,10 @@ sealed class BillboardRenderer : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    public void DrawParticles(RenderWorld world, CameraView view, FogFade fog)
+    /// <summary>Draws every <paramref name="stride"/>-th particle, so a stride of 2 halves the fill.</summary>
+    public void DrawParticles(RenderWorld world, CameraView view, FogFade fog, int stride = 1)
     {
+        stride = Math.Max(1, stride);
         for (int pass = 0; pass < 2; pass++)
         {
             bool additive = pass == 1;
@@ -105,7 +107,7 @@ sealed class BillboardRenderer : IDisposable
                     Rlgl.SetTexture(_puff);
                     begun = true;
                 }
-                for (int i = 0; i < emitter.AliveCount; i++)
+                for (int i = 0; i < emitter.AliveCount; i += stride)
                 {
                     emitter.GetParticle(i, out var position, out float size, out var color);
                     float half = size * 0.5f;
@@ -126,6 +128,90 @@ sealed class BillboardRenderer : IDisposable
         }
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
+
+    /// <summary>
+    /// The ground shadow of each queued mesh that casts one: its bounding box flattened onto the
+    /// ground along the sunlight, drawn as one convex polygon so no part darkens twice.
+    /// </summary>
+    public void DrawCarShadows(DrawQueue queue, Vector3 sunDirection, CameraView view, FogFade fog)
+    {
+        // Light grazing the ground would stretch shadows without end.
+        if (sunDirection.Y > -0.2f) sunDirection = Vector3.Normalize(new Vector3(sunDirection.X, -0.2f, sunDirection.Z));
+        var eye = view.Position;
+        Span<Vector2> points = stackalloc Vector2[8];
+        Span<Vector2> hull = stackalloc Vector2[16];
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.SetTexture(0);
+        for (int i = 0; i < queue.Count; i++)
+        {
+            ref var item = ref queue[i];
+            var renderer = item.Renderer;
+            if (!renderer.CastsShadow || renderer.Mesh is not { } mesh) continue;
+            var m = item.LocalToWorld;
+            for (int c = 0; c < 8; c++)
+            {
+                var e = mesh.BoundsExtents;
+                var corner = mesh.BoundsCenter + new Vector3((c & 1) == 0 ? -e.X : e.X, (c & 2) == 0 ? -e.Y : e.Y, (c & 4) == 0 ? -e.Z : e.Z);
+                var p = Vector3.Transform(corner, m);
+                float drop = MathF.Max(0f, p.Y - CarShadowGround) / -sunDirection.Y;
+                points[c] = new Vector2(p.X + sunDirection.X * drop, p.Z + sunDirection.Z * drop);
+            }
+            int n = ConvexHull(points, hull);
+            if (n < 3) continue;
+            var centre = new Vector3(m.M41, CarShadowGround, m.M43);
+            float alpha = CarShadowOpacity * (1f - fog.At(centre));
+            if (alpha <= 0.004f) continue;
+            Rlgl.CheckRenderBatchLimit(3 * (n - 2));
+            Rlgl.Begin(Triangles);
+            Rlgl.Color4ub(0, 0, 0, Byte(alpha));
+            var first = Ground(hull[0], eye);
+            for (int k = 1; k < n - 1; k++)
+            {
+                var b = Ground(hull[k], eye);
+                var c = Ground(hull[k + 1], eye);
+                Rlgl.Vertex3f(first.X, first.Y, first.Z);
+                Rlgl.Vertex3f(b.X, b.Y, b.Z);
+                Rlgl.Vertex3f(c.X, c.Y, c.Z);
+            }
+            Rlgl.End();
+        }
+    }
+
+    const int Triangles = 0x0004;
+    const float CarShadowGround = 0.02f;
+    const float CarShadowOpacity = 0.5f;
+
+    static Vector3 Ground(Vector2 p, Vector3 eye)
+    {
+        var v = new Vector3(p.X, CarShadowGround, p.Y);
+        return v + (eye - v) * ShadowDepthPull;
+    }
+
+    /// <summary>Andrew's monotone chain over a few points (sorted in place); returns the hull's size, counter-clockwise.</summary>
+    internal static int ConvexHull(Span<Vector2> points, Span<Vector2> hull)
+    {
+        for (int i = 1; i < points.Length; i++)
+        {
+            var p = points[i];
+            int j = i - 1;
+            while (j >= 0 && (points[j].X > p.X || (points[j].X == p.X && points[j].Y > p.Y))) { points[j + 1] = points[j]; j--; }
+            points[j + 1] = p;
+        }
+        int k = 0;
+        for (int i = 0; i < points.Length; i++)
+        {
+            while (k >= 2 && Cross(hull[k - 2], hull[k - 1], points[i]) <= 0) k--;
+            hull[k++] = points[i];
+        }
+        for (int i = points.Length - 2, lower = k + 1; i >= 0; i--)
+        {
+            while (k >= lower && Cross(hull[k - 2], hull[k - 1], points[i]) <= 0) k--;
+            hull[k++] = points[i];
+        }
+        return Math.Max(0, k - 1);
+    }
+
+    static float Cross(Vector2 o, Vector2 a, Vector2 b) => (a.X - o.X) * (b.Y - o.Y) - (a.Y - o.Y) * (b.X - o.X);
 
     static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector4 color)
     {

@@ -31,6 +31,9 @@ public sealed class SceneRenderer : IDisposable
     bool _disposed;
     int _frame;
 
+    /// <summary>What the graphics quality lets the renderer draw; the host sets it when the quality changes.</summary>
+    public RenderQuality Quality { get; set; } = RenderQuality.High;
+
     public SceneRenderer(GameEngine engine)
     {
         _engine = engine;
@@ -46,32 +49,37 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
 
         var camera = world.MainCamera;
+        var quality = Quality;
+        float fogStart = world.FogStart * quality.DrawDistanceScale, fogEnd = world.FogEnd * quality.DrawDistanceScale;
         float aspect = (float)Math.Max(1, Raylib.GetRenderWidth()) / Math.Max(1, Raylib.GetRenderHeight());
-        if (camera != null) _view.Set(camera.Transform.LocalToWorld, camera.FieldOfView, camera.Near, camera.Far, aspect);
+        // A shortened draw distance ends where the fog hides everything.
+        float far = camera == null ? 1000f : quality.DrawDistanceScale < 1f ? MathF.Min(camera.Far, MathF.Max(fogEnd, camera.Near + 1f)) : camera.Far;
+        if (camera != null) _view.Set(camera.Transform.LocalToWorld, camera.FieldOfView, camera.Near, far, aspect);
         else _view.Set(Matrix4x4.Identity, 60f, 0.3f, 1000f, aspect);
 
         var sun = SafeDirection(world.SunDirection);
         _sky.Draw(_view, Rgb(world.SkyTop), Rgb(world.SkyHorizon), sun, Rgb(world.SunColor));
         if (camera == null) return;
 
-        CollectVisible(world);
+        CollectVisible(world, quality.DrawDetail);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         _lit.Begin();
-        _lit.SetFrame(_view, sun, Rgb(world.SunColor), Rgb(world.AmbientColor), Rgb(world.FogColor), new Vector2(world.FogStart, world.FogEnd));
+        _lit.SetFrame(_view, sun, Rgb(world.SunColor), Rgb(world.AmbientColor), Rgb(world.FogColor), new Vector2(fogStart, fogEnd));
         Rlgl.DisableColorBlend();
         DrawQueued(_opaque);
         EndMeshes();
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
 
-        var fog = new FogFade(_view.Position, world.FogStart, world.FogEnd, Rgb(world.FogColor));
+        var fog = new FogFade(_view.Position, fogStart, fogEnd, Rgb(world.FogColor));
         var saved = BillboardRenderer.BeginScene(_view);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        _billboards.DrawShadows(world, _view, fog);
+        if (quality.Shadows == ShadowStyle.Blob) _billboards.DrawShadows(world, _view, fog);
+        else if (quality.Shadows == ShadowStyle.CarShape) _billboards.DrawCarShadows(_opaque, sun, _view, fog);
         Rlgl.DrawRenderBatchActive();
 
         if (_transparent.Count > 0)
@@ -84,7 +92,7 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.DisableBackfaceCulling();
         }
 
-        _billboards.DrawParticles(world, _view, fog);
+        _billboards.DrawParticles(world, _view, fog, quality.ParticleStride);
         BillboardRenderer.EndScene(saved);
 
         Rlgl.EnableDepthMask();
@@ -95,7 +103,7 @@ public sealed class SceneRenderer : IDisposable
         _transparent.Clear();
     }
 
-    void CollectVisible(RenderWorld world)
+    void CollectVisible(RenderWorld world, bool drawDetail)
     {
         var forward = _view.Forward;
         var eye = _view.Position;
@@ -103,7 +111,7 @@ public sealed class SceneRenderer : IDisposable
         {
             var renderer = world.GetRenderer(i);
             var mesh = renderer.Mesh;
-            if (mesh == null) continue;
+            if (mesh == null || (renderer.Detail && !drawDetail)) continue;
             var gpu = GpuMesh.For(mesh, _meshes, _frame);
             if (gpu == null) continue;
 

@@ -12,6 +12,10 @@ public sealed class MeshRenderer : Behaviour
     public Vector4 Tint = Vector4.One;
     /// <summary>Extra emission for this object, added to the material's.</summary>
     public float ExtraEmission;
+    /// <summary>Decoration a low graphics quality may leave out.</summary>
+    public bool Detail;
+    /// <summary>The host may draw this mesh's shadow on the ground (cars).</summary>
+    public bool CastsShadow;
 
     internal int listIndex = -1;
 

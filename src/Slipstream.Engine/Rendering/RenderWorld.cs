@@ -15,6 +15,8 @@ public sealed class RenderWorld
     public Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f));
     public Vector4 SunColor = new(1f, 0.96f, 0.88f, 1);
     public Vector4 AmbientColor = new(0.45f, 0.5f, 0.6f, 1);
+    /// <summary>The graphics quality level (0 lowest; the game uses 0, 2 and 5); the host's renderer follows it.</summary>
+    public int QualityLevel = 5;
 
     readonly DrawList<MeshRenderer> _renderers = new();
     readonly DrawList<Camera> _cameras = new();

@@ -19,6 +19,7 @@ public static class ContentObjects
         var renderer = child.AddComponent<MeshRenderer>();
         renderer.Mesh = part.Mesh;
         renderer.Material = part.Material;
+        renderer.Detail = part.Detail;
         if (tint is { } t) renderer.Tint = t;
         return renderer;
     }
@@ -31,6 +32,7 @@ public static class ContentObjects
     public static MeshRenderer AddCar(SceneObject parent, CarModel model, Vector4 paint, Vector4 rimColor, List<SceneObject>? wheels = null)
     {
         var body = AddPart(parent, model.BodyPart, paint);
+        body.CastsShadow = true;
         AddPart(parent, model.TrimPart);
         AddPart(parent, model.LightsPart);
         for (int i = 0; i < model.WheelCenters.Length; i++)

@@ -24,6 +24,10 @@ public class CommandLineTests
     [InlineData("--seed --frames 3", "--seed")]
     [InlineData("--script", "--script")]
     [InlineData("--script --headless", "--script")]
+    [InlineData("--quality ultra", "--quality")]
+    [InlineData("--quality 2", "--quality")]
+    [InlineData("--quality High", "--quality")]
+    [InlineData("--quality", "--quality")]
     public void Bad_options_name_the_option(string line, string named)
     {
         Assert.False(CommandLine.TryParse(line.Split(' '), out _, out var error));
@@ -52,7 +56,7 @@ public class CommandLineTests
     [Fact]
     public void Good_options_are_read()
     {
-        var args = "--race timetrial --world 2 --car 3 --autopilot --seconds 100 --seed 7 --report - --data-dir /tmp/x".Split(' ');
+        var args = "--race timetrial --world 2 --car 3 --autopilot --seconds 100 --seed 7 --report - --data-dir /tmp/x --quality medium".Split(' ');
         Assert.True(CommandLine.TryParse(args, out var o, out _));
         Assert.Equal("timetrial", o.RaceMode);
         Assert.Equal(2, o.World);
@@ -62,6 +66,7 @@ public class CommandLineTests
         Assert.Equal(7, o.Seed);
         Assert.Equal("-", o.Report);
         Assert.Equal("/tmp/x", o.DataDir);
+        Assert.Equal(Slipstream.Game.Settings.GraphicsQuality.Medium, o.Quality);
     }
 
     [Fact]

@@ -49,6 +49,32 @@ public class SceneryTests
         Assert.Equal(3000 * 24, MeshChecks.Vertices(parts));
     }
 
+    [Theory]
+    [InlineData(SceneryAmbient.Farmland)]
+    [InlineData(SceneryAmbient.PineForest)]
+    [InlineData(SceneryAmbient.Town)]
+    [InlineData(SceneryAmbient.Desert)]
+    [InlineData(SceneryAmbient.Canyon)]
+    [InlineData(SceneryAmbient.SnowForest)]
+    [InlineData(SceneryAmbient.Mountains)]
+    [InlineData(SceneryAmbient.Coast)]
+    public void Half_of_the_scattered_props_are_detail_that_a_low_quality_may_leave_out(SceneryAmbient ambient)
+    {
+        _ = new GameTestEngine();
+        var parts = Scenery.Build(ambient, 100, 5);
+        int detail = MeshChecks.Vertices(parts.Where(p => p.Detail).ToList());
+        int all = MeshChecks.Vertices(parts);
+        Assert.InRange(detail, 1, all * 6 / 10);
+
+        var block = new Slipstream.Engine.Core.SceneObject("Block");
+        ContentObjects.AddParts(block, parts);
+        var renderers = block.Transform.ChildCount;
+        int flagged = 0;
+        for (int i = 0; i < renderers; i++)
+            if (block.Transform.GetChild(i).Owner.GetComponent<Slipstream.Engine.Rendering.MeshRenderer>()!.Detail) flagged++;
+        Assert.Equal(parts.Count(p => p.Detail), flagged);
+    }
+
     [Fact]
     public void City_blocks_end_within_their_piece_so_neighbours_do_not_overlap()
     {

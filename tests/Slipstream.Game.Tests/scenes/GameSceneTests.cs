@@ -3,6 +3,7 @@ using Slipstream.Engine.Diagnostics;
 using Slipstream.Engine.Input;
 using Slipstream.Game.Core;
 using Slipstream.Game.Scenes;
+using Slipstream.Game.Settings;
 using Slipstream.Game.Car;
 using Slipstream.Game.Track;
 using Slipstream.Game.Traffic;
@@ -21,6 +22,8 @@ public class GameSceneTests
         public Game(RunSetup setup, int seed = 7)
         {
             GameRandom.SetSeed(seed);
+            // The settings object outlives the scenes, made first as the session makes it.
+            SettingsRoot.Build(Test.Engine.Scenes);
             GameScene.Register(Test.Engine.Scenes, setup, seed);
             // Build in one frame, as headless runs do: sliced by real time, the run would start on a
             // different frame from one test run to the next and meet different traffic.

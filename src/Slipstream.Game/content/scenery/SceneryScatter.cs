@@ -28,7 +28,8 @@ sealed class SceneryScatter
         {
             float scale = Range(minScale, maxScale);
             float x = Side() * Range(Clear(near, prefab.Radius * scale), MathF.Max(far, Clear(near, prefab.Radius * scale)));
-            PlaceAt(prefab, x, Range(0, Length), turn ? Range(0, MathF.Tau) : 0, scale);
+            // Every other copy is detail, so a low quality keeps half of a scattered kind.
+            Layers.Place(prefab, Shapes.Place(x, 0, Range(0, Length), turn ? Range(0, MathF.Tau) : 0, scale), detail: (i & 1) == 1);
         }
     }
 
