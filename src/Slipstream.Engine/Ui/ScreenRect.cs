@@ -7,6 +7,12 @@ public readonly record struct ScreenRect(float X, float Y, float Width, float He
 {
     public static ScreenRect FromMinMax(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
 
+    /// <summary>The rectangle inside <paramref name="padding"/> (reference pixels times <paramref name="scale"/>), never negative in size.</summary>
+    public ScreenRect Inset(UiInsets padding, float scale) => new(
+        X + padding.Left * scale, Y + padding.Top * scale,
+        MathF.Max(0, Width - (padding.Left + padding.Right) * scale),
+        MathF.Max(0, Height - (padding.Top + padding.Bottom) * scale));
+
     public Vector2 Min => new(X, Y);
     public Vector2 Max => new(X + Width, Y + Height);
     public Vector2 Size => new(Width, Height);

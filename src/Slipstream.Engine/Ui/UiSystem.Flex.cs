@@ -164,11 +164,8 @@ public sealed partial class UiSystem
     {
         bool row = flex.Direction == UiFlexDirection.Row;
         float s = state.Scale;
-        var pad = flex.Padding;
-        var r = state.Rect;
-        float innerX = r.X + pad.Left * s, innerY = r.Y + pad.Top * s;
-        float innerW = MathF.Max(0, r.Width - (pad.Left + pad.Right) * s);
-        float innerH = MathF.Max(0, r.Height - (pad.Top + pad.Bottom) * s);
+        var inner = state.Rect.Inset(flex.Padding, s);
+        float innerX = inner.X, innerY = inner.Y, innerW = inner.Width, innerH = inner.Height;
         float innerMain = row ? innerW : innerH;
 
         float fixedMain = 0, weights = 0;
@@ -218,10 +215,8 @@ public sealed partial class UiSystem
     {
         int columns = Math.Max(1, grid.Columns);
         float s = state.Scale;
-        var pad = grid.Padding;
-        var r = state.Rect;
-        float innerX = r.X + pad.Left * s, y = r.Y + pad.Top * s;
-        float innerW = MathF.Max(0, r.Width - (pad.Left + pad.Right) * s);
+        var inner = state.Rect.Inset(grid.Padding, s);
+        float innerX = inner.X, y = inner.Y, innerW = inner.Width;
         float spacing = grid.Spacing * s;
         float cellW = MathF.Max(0, (innerW - spacing * (columns - 1)) / columns);
         var children = o.Transform.Children;

@@ -170,12 +170,9 @@ public sealed partial class UiSystem
         }
 
         bool vertical = stack.Direction == UiStackDirection.Vertical;
-        var pad = stack.Padding;
         float s = state.Scale;
-        var r = state.Rect;
-        float innerX = r.X + pad.Left * s, innerY = r.Y + pad.Top * s;
-        float innerW = MathF.Max(0, r.Width - (pad.Left + pad.Right) * s);
-        float innerH = MathF.Max(0, r.Height - (pad.Top + pad.Bottom) * s);
+        var inner = state.Rect.Inset(stack.Padding, s);
+        float innerX = inner.X, innerY = inner.Y, innerW = inner.Width, innerH = inner.Height;
         float cursor = vertical ? innerY : innerX;
         for (int i = 0; i < children.Count; i++)
         {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Slipstream.Engine.Storage;
 using Xunit.Abstractions;
 
@@ -54,22 +53,10 @@ public sealed class RealSoundTests : IDisposable
 
     int RunGame(string pulseServer, params string[] args)
     {
-        string dll = Path.Combine(AppContext.BaseDirectory, "Slipstream.dll");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(dll);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["PULSE_SERVER"] = pulseServer;
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not stop after its seconds");
-        }
-        _output.WriteLine(stdout.Result);
-        _output.WriteLine(stderr.Result);
-        return process.ExitCode;
+        var run = GameProcess.Run(args, TimeSpan.FromMinutes(2), new Dictionary<string, string> { ["PULSE_SERVER"] = pulseServer });
+        _output.WriteLine(run.Stdout);
+        _output.WriteLine(run.Stderr);
+        return run.ExitCode;
     }
 
     public void Dispose()

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Slipstream.Desktop.Hosting;
 using Slipstream.Desktop.Tests.Rendering;
 
@@ -95,17 +94,7 @@ public sealed class RunPathsTests : IDisposable
 
     static (int exit, string stdout, string stderr) RunGame(params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Slipstream.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(1)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not stop after its frames");
-        }
-        return (process.ExitCode, stdout.Result, stderr.Result);
+        var run = GameProcess.Run(args, TimeSpan.FromMinutes(1));
+        return (run.ExitCode, run.Stdout, run.Stderr);
     }
 }

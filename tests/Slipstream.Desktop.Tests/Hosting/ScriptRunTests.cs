@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Slipstream.Desktop.Tests.Rendering;
 
@@ -98,18 +97,7 @@ public sealed class ScriptRunTests : IDisposable
 
     static (int exit, string stderr) RunGame(IEnumerable<string> args)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Slipstream.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(1)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not stop");
-        }
-        _ = stdout.Result;
-        return (process.ExitCode, stderr.Result);
+        var run = GameProcess.Run(args, TimeSpan.FromMinutes(1));
+        return (run.ExitCode, run.Stderr);
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 using Slipstream.Desktop.Hosting;
 using Xunit.Abstractions;
@@ -72,21 +71,10 @@ public sealed class WindowScreenshotTests : IDisposable
 
     int RunGame(params string[] args)
     {
-        string dll = Path.Combine(AppContext.BaseDirectory, "Slipstream.dll");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(dll);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not stop after its frames");
-        }
-        _output.WriteLine(stdout.Result);
-        _output.WriteLine(stderr.Result);
-        return process.ExitCode;
+        var run = GameProcess.Run(args, TimeSpan.FromMinutes(2));
+        _output.WriteLine(run.Stdout);
+        _output.WriteLine(run.Stderr);
+        return run.ExitCode;
     }
 
     public void Dispose()
