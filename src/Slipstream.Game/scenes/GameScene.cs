@@ -68,7 +68,7 @@ public static class GameScene
         manager.gameInitializer = initializer.AddComponent<GameInitializer>();
         var inGame = new SceneObject("InGame", ui, active: false);
         manager.inGamePage = inGame.AddComponent<InGameUIPage>();
-        manager.raceHud = RaceHud.Build(inGame);
+        manager.inGameScreen = RaceHud.Build(inGame);
         manager.multiModeCanvas = new SceneObject("MultiMode", ui).AddComponent<MultiModeUI>();
         manager.pausePanel = PausePanel.Build(ui);
         manager.runOverPanel = RunOverPanel.Build(ui);

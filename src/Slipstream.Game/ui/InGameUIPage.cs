@@ -11,6 +11,8 @@ public sealed class InGameUIPage : Behaviour
     public bool pauseButtonInteractable;
     public float interfaceDistance;
     public bool wrongLaneShown;
+    /// <summary>The touch controls of each control scheme; only the current one is active.</summary>
+    public SceneObject?[] inputModeUI = Array.Empty<SceneObject?>();
 
     public bool IsShown => Owner.ActiveInHierarchy;
 

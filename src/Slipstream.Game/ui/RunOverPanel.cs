@@ -114,13 +114,10 @@ public sealed class RunOverPanel : PanelScreen
     {
         Close();
         var ui = UIManager.Instance!;
-        var initializer = ui.gameInitializer;
-        if (initializer == null) return;
+        if (ui.gameInitializer == null) return;
         // As if the player went back to the menus and started again: the run is left, the race
         // display closes (it resets health and the clock when it opens again), and a new run starts.
         ui.QuitGame();
-        ui.ShowPage(UIManager.Page.LandingScreen);
-        initializer.Owner.SetActive(false);
-        initializer.Owner.SetActive(true);
+        ui.RestartFromGame();
     }
 }
