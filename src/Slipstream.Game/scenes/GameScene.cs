@@ -70,7 +70,7 @@ public static class GameScene
         manager.inGamePage = inGame.AddComponent<InGameUIPage>();
         manager.inGameScreen = RaceHud.Build(inGame);
         manager.multiModeCanvas = new SceneObject("MultiMode", ui).AddComponent<MultiModeUI>();
-        manager.pausePanel = PausePanel.Build(ui);
+        FrontEndScreens.Build(ui, manager);
         manager.runOverPanel = RunOverPanel.Build(ui);
         yield return 0.9f;
 
