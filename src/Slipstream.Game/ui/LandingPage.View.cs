@@ -37,7 +37,7 @@ public sealed partial class LandingPage
         var space = theme.Space;
 
         // A soft shade on the left keeps the menu readable over any showroom.
-        var shade = UiFactory.Image(root, "Shade", UiAnchor.StretchLeft, Vector2.Zero, new Vector2(900, 0), c.Panel.WithAlpha(0.55f));
+        var shade = UiFactory.Image(root, "Shade", UiAnchor.StretchLeft, Vector2.Zero, new Vector2(760, 0), c.Panel.WithAlpha(0.42f));
         shade.RaycastTarget = false;
 
         UiLayout.Column(
@@ -69,8 +69,9 @@ public sealed partial class LandingPage
             .Then(o => o.AddComponent<UiFocusGroup>().Axis = UiFocusAxis.Horizontal)
             .Place(root, UiAnchor.BottomLeft, new Vector2(space.Xxl, -space.Xl));
 
-        UiLayout.Button("quit", "Quit", UiButtonVariant.Danger, OnClickQuit)
-            .Then(b => b.Owner.AddComponent<UiFocusGroup>())
+        UiLayout.Row(UiLayout.Button("quit", "Quit", UiButtonVariant.Danger, OnClickQuit))
+            .Named("Leave")
+            .Then(o => o.AddComponent<UiFocusGroup>())
             .Place(root, UiAnchor.BottomRight, new Vector2(-space.Xxl, -space.Xl));
 
         // The multi-mode screens come later; until then the choice is not offered.

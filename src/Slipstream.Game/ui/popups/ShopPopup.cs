@@ -62,7 +62,7 @@ public sealed class ShopPopup : PanelScreen
                 UiLayout.Label("coins", UiTextRole.Caption),
                 UiLayout.Button("shop.pack." + i.ToString(CultureInfo.InvariantCulture), "", UiButtonVariant.Primary, () => OnClickPack(i))
                     .Size(200, 0)
-                    .Then(b => { PackButtons[i] = b; _prices[i] = b.Owner.GetComponentInChildren<UiText>(); }))
+                    .Then(b => { PackButtons[i] = b; _prices[i] = b.Owner.GetComponentInChildren<UiText>(includeInactive: true); }))
             .Named("Pack " + i.ToString(CultureInfo.InvariantCulture))
             .Spacing(theme.Space.S)
             .Padding(theme.Space.M)
