@@ -72,6 +72,7 @@ public static class GameScene
         manager.multiModeCanvas = new SceneObject("MultiMode", ui).AddComponent<MultiModeUI>();
         manager.pausePanel = PausePanel.Build(ui);
         manager.runOverPanel = RunOverPanel.Build(ui);
+        GarageScene.Build(level, ui, manager, catalogue);
         yield return 0.9f;
 
         var controls = new SceneObject("Controls", level);
