@@ -36,7 +36,6 @@ public sealed partial class UIGaragePage
         canvas.Owner.SetActive(false);
         page.View = canvas.Owner;
         page.BuildTop(canvas.Owner);
-        page.BuildArrows(canvas.Owner);
         page.BuildStats(canvas.Owner, customize);
         page.BuildBottom(canvas.Owner);
         return page;
@@ -45,14 +44,18 @@ public sealed partial class UIGaragePage
     void BuildTop(SceneObject root)
     {
         var theme = UiTheme.Current;
-        UiLayout.Button("garage.back", "Back", UiButtonVariant.Secondary, OnClickBackBtn)
-            .Then(b => BackButton = b)
-            .Place(root, UiAnchor.TopLeft, new Vector2(Margin, Margin));
+        BackButton = MenuParts.BackButton(root, "garage.back", OnClickBackBtn);
         MenuParts.CoinPlate(t => _coins = t).Place(root, UiAnchor.TopRight, new Vector2(-Margin, Margin));
 
         var dotsRow = UiLayout.Custom("Dots", new Vector2(playerCars.Length * 34f, 24f), o => dots = BuildDots(o, playerCars.Length));
         UiLayout.Column(
-                UiLayout.Label("", UiTextRole.Title).Named("Name").Then(t => nameTxt = t),
+                UiLayout.Row(
+                        MenuParts.IconButtonNode("garage.prev", UiIcon.ArrowLeft, () => MoveLeftRightGarage(false), b => PreviousButton = b),
+                        UiLayout.Label("", UiTextRole.Title).Named("Name").MinSize(560, 0).Then(t => nameTxt = t),
+                        MenuParts.IconButtonNode("garage.next", UiIcon.ArrowRight, () => MoveLeftRightGarage(true), b => NextButton = b))
+                    .Spacing(theme.Space.L)
+                    .Align(UiStackAlign.Center)
+                    .Then(o => o.AddComponent<UiFocusGroup>().Axis = UiFocusAxis.Horizontal),
                 UiLayout.Row(
                         UiLayout.Label("RANK", UiTextRole.Caption),
                         UiLayout.Bar(theme.Colors.Gold).Size(360, 16).Then(f => carRank = f))
@@ -61,7 +64,7 @@ public sealed partial class UIGaragePage
                 dotsRow)
             .Spacing(theme.Space.S)
             .Align(UiStackAlign.Center)
-            .Place(root, UiAnchor.Top, new Vector2(-PanelWidth * 0.5f, Margin - 12f));
+            .Place(root, UiAnchor.Top, new Vector2(-(PanelWidth + Margin) * 0.5f, Margin + 130f));
     }
 
     static UiImage[] BuildDots(SceneObject o, int count)
@@ -78,15 +81,6 @@ public sealed partial class UIGaragePage
             indicators[i] = on;
         }
         return indicators;
-    }
-
-    void BuildArrows(SceneObject root)
-    {
-        // Either side of the car, which stands in the space left of the stats panel.
-        PreviousButton = MenuParts.IconButton(root, "garage.prev", UiIcon.ArrowLeft, () => MoveLeftRightGarage(false),
-            UiAnchor.Left, new Vector2(Margin, 0));
-        NextButton = MenuParts.IconButton(root, "garage.next", UiIcon.ArrowRight, () => MoveLeftRightGarage(true),
-            UiAnchor.Right, new Vector2(-(PanelWidth + Margin * 2f), 0));
     }
 
     void BuildStats(SceneObject root, CarCustomizeManager customize)

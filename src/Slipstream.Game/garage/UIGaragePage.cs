@@ -5,6 +5,7 @@ using Slipstream.Game.Car;
 using Slipstream.Game.Core;
 using Slipstream.Game.Profile;
 using Slipstream.Game.Ui;
+using Slipstream.Game.Ui.Map;
 
 namespace Slipstream.Game.Garage;
 
@@ -28,6 +29,8 @@ public sealed partial class UIGaragePage : UiScreen
     public CarCustomizeManager? carCustomize;
     public Transform? landTrans, garageTrans;
     public CarData[] playerCars = [];
+    public MapPage? worldMap;
+    public ModeChoicePanel? modeChoice;
 
     int _carID;
 
@@ -120,8 +123,33 @@ public sealed partial class UIGaragePage : UiScreen
         Show(GarageView.Showroom);
     }
 
+    /// <summary>
+    /// Hands the world map and the mode choice to the screen manager's panels, making the panels
+    /// if the scene has none yet. Runs again harmlessly.
+    /// </summary>
+    public void WirePanels()
+    {
+        if (UIManager.Instance is not { } manager) return;
+        _manager = manager;
+        manager.garagePage ??= this;
+        var panels = manager.morePanels;
+        if (panels == null)
+        {
+            panels = manager.Owner.AddComponent<MorePanels>();
+            manager.morePanels = panels;
+        }
+        if (worldMap != null) panels.screens[MorePanels.SINGLE_MAP] = worldMap;
+        if (modeChoice == null) return;
+        panels.screens[MorePanels.SINGLE_MODE] = modeChoice;
+        for (int i = 0; i < panels.bestScoreTexts.Length && i < modeChoice.bestScoreTexts.Length; i++)
+            panels.bestScoreTexts[i] = modeChoice.bestScoreTexts[i];
+    }
+
+    protected override void OnStart() => WirePanels();
+
     public enum GarageView { Hidden, Showroom, Garage }
 
+    UIManager? _manager;
     GarageView _shown = GarageView.Hidden;
     GarageView _fromStack = GarageView.Hidden;
 
@@ -150,7 +178,7 @@ public sealed partial class UIGaragePage : UiScreen
             var screen = shown[i];
             if (screen.Kind != UiScreenKind.Full) continue;
             if (screen == this) return GarageView.Garage;
-            var landing = UIManager.HasInstance ? UIManager.Instance!.landingPage : null;
+            var landing = _manager?.landingPage;
             return landing != null && screen == landing ? GarageView.Showroom : GarageView.Hidden;
         }
         return GarageView.Hidden;

@@ -21,7 +21,7 @@ public static class ProfileReport
         for (int i = 0; i < locks.Length; i++)
             if (!locks[i]) worlds.Add(i);
         var scores = profile.gameModeScores ?? new int[3];
-        var core = GameCore.HasInstance ? GameCore.Instance : null;
+        var core = GameCore.HasInstance ? GameCore.Instance : Slipstream.Engine.Core.GameEngine.Current.Scenes.FindFirst<GameCore>(includeInactive: true);
         return new Dictionary<string, object?>
         {
             ["coins"] = profile.Coins,

@@ -58,14 +58,33 @@ public static class GarageScene
         // One item per world, and one after them for the worlds still to come.
         var map = MapPage.Build(ui, configs.WorldCount + 1, WorldPicture.ComingSoon());
         var modes = ModeChoicePanel.Build(ui);
-        if (manager.morePanels is { } panels)
-        {
-            panels.screens[MorePanels.SINGLE_MAP] = map;
-            panels.screens[MorePanels.SINGLE_MODE] = modes;
-            for (int i = 0; i < panels.bestScoreTexts.Length && i < modes.bestScoreTexts.Length; i++)
-                panels.bestScoreTexts[i] = modes.bestScoreTexts[i];
-        }
+        page.worldMap = map;
+        page.modeChoice = modes;
+        page.WirePanels();
         return page;
+    }
+
+    /// <summary>Opens one of these screens by its name, as the menus would reach it; false for any other name.</summary>
+    public static bool OpenScreen(string? name)
+    {
+        if (name == null || UIManager.Instance is not { } manager) return false;
+        (manager.garagePage as UIGaragePage)?.WirePanels();
+        var panels = manager.morePanels;
+        switch (name)
+        {
+            case "garage":
+                manager.Route(manager.landingPage, manager.garagePage);
+                return true;
+            case "worldMap" when panels != null:
+                panels.SingleMap();
+                return true;
+            case "modeChoice" when panels != null:
+                panels.SingleMode();
+                return true;
+            default:
+                Slipstream.Engine.Diagnostics.Log.Warning($"There is no screen {name} to open; starting the run");
+                return false;
+        }
     }
 
     static CarPreview[] BuildPreviews(SceneObject parent, CarData[] catalogue)
@@ -145,10 +164,8 @@ public static class GarageScene
         var cool = new Vector4(0.35f, 0.7f, 1f, 1f);
         for (int side = -1; side <= 1; side += 2)
         {
-            glow.AddBox(new Vector3(side * (RoomHalf - 0.05f), 3.2f, 0f), new Vector3(0.1f, 0.12f, RoomHalf * 1.6f), strip);
-            glow.AddBox(new Vector3(0f, 3.2f, side * (RoomHalf - 0.05f)), new Vector3(RoomHalf * 1.6f, 0.12f, 0.1f), strip);
-            glow.AddBox(new Vector3(side * (RoomHalf - 0.05f), 6.2f, 0f), new Vector3(0.1f, 0.06f, RoomHalf * 1.6f), cool);
-            glow.AddBox(new Vector3(0f, 6.2f, side * (RoomHalf - 0.05f)), new Vector3(RoomHalf * 1.6f, 0.06f, 0.1f), cool);
+            glow.AddBox(new Vector3(side * (RoomHalf - 0.05f), 1.1f, 0f), new Vector3(0.1f, 0.1f, RoomHalf * 1.8f), strip);
+            glow.AddBox(new Vector3(0f, 1.1f, side * (RoomHalf - 0.05f)), new Vector3(RoomHalf * 1.8f, 0.1f, 0.1f), strip);
         }
         glow.AddCylinderY(new Vector3(0, 0.005f, 0), TurntableRadius + 0.35f, 0.02f, 48, cool);
         AddPart(room, glow.ToMesh("Garage lights"), ContentMaterials.Glow);

@@ -10,4 +10,6 @@ public sealed record RunSetup
     public int Car { get; init; }
     public int Bet { get; init; }
     public bool Autopilot { get; init; }
+    /// <summary>A menu screen to open instead of the run (garage, worldMap, modeChoice).</summary>
+    public string? Screen { get; init; }
 }

@@ -41,7 +41,7 @@ public sealed class MapPage : UiScreen
         var theme = UiTheme.Current;
         MenuParts.Backdrop(root);
 
-        map.BackButton = MenuParts.IconButton(root, "map.back", UiIcon.ArrowLeft, map.OnClickBack, UiAnchor.TopLeft, new Vector2(48, 48));
+        map.BackButton = MenuParts.BackButton(root, "map.back", map.OnClickBack);
         UiLayout.Column(
                 UiLayout.Label("CHOOSE A WORLD", UiTextRole.Title),
                 UiLayout.Label("Unlock worlds with coins, then pick one to race in", UiTextRole.Body).Color(theme.Colors.TextDim))
@@ -78,7 +78,7 @@ public sealed class MapPage : UiScreen
                 item.button = b;
                 var card = b.Owner;
                 // The caption the button node made is not used: the card has its own labels.
-                var caption = card.GetComponentInChildren<UiText>();
+                var caption = card.GetComponentInChildren<UiText>(includeInactive: true);
                 if (caption != null) caption.Owner.SetActive(false);
                 var picture = UiFactory.Image(card, "Picture", UiAnchor.Top, new Vector2(0, 18), new Vector2(CardWidth * 0.86f - 36, 200), UiColor.White, 16f);
                 picture.RaycastTarget = false;
@@ -127,7 +127,7 @@ public sealed class MapPage : UiScreen
 
     UiSelectable? FirstPlayable()
     {
-        int current = GameCore.HasInstance ? GameCore.Instance!.CurrentWorld : 0;
+        int current = GameCore.Instance?.CurrentWorld ?? 0;
         if (current >= 0 && current < worldItemList.Length && !worldItemList[current].IsLocked) return worldItemList[current].button;
         return worldItemList.Length > 0 ? worldItemList[0].button : BackButton;
     }

@@ -30,22 +30,39 @@ public static class MenuParts
             .Background(theme.Colors.HudPlate, 22f, 2f, UiColor.Hex(0xFFFFFF, 0.08f));
     }
 
-    /// <summary>A square secondary button showing an icon, at a preset anchor.</summary>
-    public static UiButton IconButton(SceneObject parent, string name, UiIcon icon, Action onClick, UiAnchor anchor, Vector2 position, float size = 112f)
+    /// <summary>The screens' back button, top left: an arrow and "Back".</summary>
+    public static UiButton BackButton(SceneObject parent, string name, Action onClick)
     {
         var theme = UiTheme.Current;
         UiButton? built = null;
-        UiLayout.Button(name, "", UiButtonVariant.Secondary, onClick)
+        UiLayout.Button(name, "Back", UiButtonVariant.Secondary, onClick)
+            .Size(240, theme.ButtonHeight)
+            .Then(b =>
+            {
+                var label = b.Owner.GetComponentInChildren<UiText>(includeInactive: true)!;
+                label.GetComponent<UiRect>()!.Fill(left: 52);
+                var image = UiFactory.Image(b.Owner, "Icon", UiAnchor.Left, new Vector2(30, 0), new Vector2(36, 36), theme.Colors.Text);
+                image.Sprite = UiIcons.Get(UiIcon.ArrowLeft, 96);
+                image.RaycastTarget = false;
+                built = b;
+            })
+            .Place(parent, UiAnchor.TopLeft, new Vector2(48, 48));
+        return built!;
+    }
+
+    /// <summary>A square secondary button showing an icon, as a layout node.</summary>
+    public static UiButtonNode IconButtonNode(string name, UiIcon icon, Action onClick, Action<UiButton> built, float size = 112f)
+    {
+        var theme = UiTheme.Current;
+        return UiLayout.Button(name, "", UiButtonVariant.Secondary, onClick)
             .Size(size, size)
             .Then(b =>
             {
                 var image = UiFactory.Image(b.Owner, "Icon", UiAnchor.Center, Vector2.Zero, new Vector2(size * 0.46f, size * 0.46f), theme.Colors.Text);
                 image.Sprite = UiIcons.Get(icon, 96);
                 image.RaycastTarget = false;
-                built = b;
-            })
-            .Place(parent, anchor, position);
-        return built!;
+                built(b);
+            });
     }
 
     /// <summary>A primary button filling <paramref name="parent"/> that shows the coin sign and a price.</summary>
@@ -81,7 +98,7 @@ public static class MenuParts
             image.BorderColor = style.Border;
             image.BorderWidth = style.BorderWidth;
         }
-        var caption = button.Owner.GetComponentInChildren<UiText>();
+        var caption = button.Owner.GetComponentInChildren<UiText>(includeInactive: true);
         if (caption != null) caption.Color = style.Caption;
     }
 

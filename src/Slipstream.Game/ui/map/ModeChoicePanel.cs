@@ -46,7 +46,7 @@ public sealed class ModeChoicePanel : UiScreen
         var theme = UiTheme.Current;
         MenuParts.Backdrop(root);
 
-        panel.BackButton = MenuParts.IconButton(root, "mode.back", UiIcon.ArrowLeft, panel.OnClickBack, UiAnchor.TopLeft, new Vector2(48, 48));
+        panel.BackButton = MenuParts.BackButton(root, "mode.back", panel.OnClickBack);
         UiLayout.Column(
                 UiLayout.Label("CHOOSE A MODE", UiTextRole.Title),
                 UiLayout.Label("", UiTextRole.Body).Color(theme.Colors.TextDim).Then(t => panel._world = t))
@@ -77,7 +77,7 @@ public sealed class ModeChoicePanel : UiScreen
             {
                 _modeButtons[mode] = b;
                 var card = b.Owner;
-                var caption = card.GetComponentInChildren<UiText>();
+                var caption = card.GetComponentInChildren<UiText>(includeInactive: true);
                 if (caption != null) caption.Owner.SetActive(false);
                 var badge = UiFactory.Image(card, "Badge", UiAnchor.Top, new Vector2(0, 40), new Vector2(120, 120), theme.Colors.Accent, 60f);
                 badge.RaycastTarget = false;
@@ -101,9 +101,9 @@ public sealed class ModeChoicePanel : UiScreen
     {
         ShowBestScores();
         var configs = Configurations.Instance;
-        int world = GameCore.HasInstance ? GameCore.Instance!.CurrentWorld : 0;
+        int world = GameCore.Instance?.CurrentWorld ?? 0;
         _world.Text = world >= 0 && world < configs.worldInfo.Count ? configs.worldInfo[world].worldName : "";
-        int last = GameCore.HasInstance ? (int)GameCore.Instance!.gameMode : 0;
+        int last = (int)(GameCore.Instance?.gameMode ?? GameMode.Single);
         DefaultFocus = last >= 0 && last < _modeButtons.Length ? _modeButtons[last] : _modeButtons[0];
     }
 

@@ -59,7 +59,11 @@ public sealed class UIWorldItem : Behaviour
         IsLocked = locked;
         priceText?.Owner.SetActive(locked);
         for (int i = 0; i < lockItems.Length; i++) lockItems[i].SetActive(locked);
-        if (playText != null) playText.Text = locked ? "Unlock with coins" : "Play";
+        if (playText != null)
+        {
+            playText.Text = locked ? "Unlock with coins" : "Ready to race";
+            playText.Color = locked ? UiTheme.Current.Colors.TextDim : UiColor.White;
+        }
         if (button != null) MenuParts.SetVariant(button, locked ? UiButtonVariant.Secondary : UiButtonVariant.Primary);
     }
 }
