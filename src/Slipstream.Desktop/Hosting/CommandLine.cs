@@ -27,6 +27,8 @@ public sealed record Options
     /// <summary>Open the landing screen after the splash (not with --race).</summary>
     public bool Menus { get; init; }
     public bool Help { get; init; }
+    /// <summary>Hidden: opens a menu screen (garage, worldMap, modeChoice) instead of a run, for screenshots.</summary>
+    public string? Screen { get; init; }
 }
 
 /// <summary>Parses the executable's options; errors name the offending option.</summary>
@@ -38,7 +40,7 @@ public static class CommandLine
 
     public static readonly string[] RaceModes = { "single", "double", "timetrial", "freeride", "multi" };
 
-    static readonly string[] OptionsWithValues = { "--race", "--world", "--car", "--bet", "--frames", "--seed", "--seconds", "--screenshot", "--report", "--data-dir", "--script" };
+    static readonly string[] OptionsWithValues = { "--race", "--world", "--car", "--bet", "--frames", "--seed", "--seconds", "--screenshot", "--report", "--data-dir", "--script", "--screen" };
 
     public static bool TryParse(IReadOnlyList<string> args, out Options options, out string error)
     {
@@ -108,6 +110,7 @@ public static class CommandLine
                     options = options with { Script = v };
                     break;
                 }
+                case "--screen": options = options with { Screen = Value() ?? "" }; break;
                 case "--autopilot": options = options with { Autopilot = true }; break;
                 case "--headless": options = options with { Headless = true }; break;
                 case "--benchmark": options = options with { Benchmark = true }; break;

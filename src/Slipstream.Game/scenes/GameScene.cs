@@ -72,6 +72,7 @@ public static class GameScene
         manager.multiModeCanvas = new SceneObject("MultiMode", ui).AddComponent<MultiModeUI>();
         FrontEndScreens.Build(ui, manager);
         manager.runOverPanel = RunOverPanel.Build(ui);
+        GarageScene.Build(level, ui, manager, catalogue);
         yield return 0.9f;
 
         var controls = new SceneObject("Controls", level);

@@ -12,4 +12,6 @@ public sealed record RunSetup
     public bool Autopilot { get; init; }
     /// <summary>Open the landing screen instead of starting the run.</summary>
     public bool Menus { get; init; }
+    /// <summary>A menu screen to open instead of the run (garage, worldMap, modeChoice).</summary>
+    public string? Screen { get; init; }
 }

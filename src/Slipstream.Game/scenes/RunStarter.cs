@@ -14,6 +14,7 @@ public sealed class RunStarter : Behaviour
 
     protected override void OnStart()
     {
+        if (GarageScene.OpenScreen(setup.Screen)) return;
         var core = GameCore.Instance!;
         var gamePlay = GamePlay.Instance!;
         // The spawner reads the run settings of the managers, which they set up when they are created.

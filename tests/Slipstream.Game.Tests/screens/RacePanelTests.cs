@@ -30,7 +30,7 @@ public class RacePanelTests
     static OptionsPopup PausePopup(UIManager ui) => (OptionsPopup)ui.popupsMan!.popups[PopupsMan.OPTIONS]!;
 
     [Fact]
-    public void Quit_on_the_pause_panel_leaves_the_run_for_the_menus_and_no_stray_key_acts()
+    public void Quit_on_the_pause_panel_leaves_the_run_for_the_garage_and_no_stray_key_acts()
     {
         var (game, steps, ui) = Race(new RunSetup { Autopilot = true });
         using var _ = game;
@@ -47,8 +47,9 @@ public class RacePanelTests
         Assert.False(game.Test.Engine.QuitRequested);
         Assert.Equal(GamePlay.GameplayStates.Offgame, game.GamePlay.GameState);
         Assert.False(game.GamePlay.GamePlayStarted);
-        Assert.Equal("landing", steps.Ui.Screens.Top?.ScreenName);
-        Assert.Equal(1, steps.Ui.Screens.Count);
+        Assert.Equal("garage", steps.Ui.Screens.Top?.ScreenName);
+        Assert.Equal("landing", steps.Ui.Screens.Screens[0].ScreenName);
+        Assert.Equal(2, steps.Ui.Screens.Count);
         Assert.False(TimeManager.Instance!.MasterSource.IsPaused);
         Assert.Equal(0, game.Test.Engine.ExceptionCount);
     }
