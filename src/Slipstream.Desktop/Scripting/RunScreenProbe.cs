@@ -13,7 +13,7 @@ public sealed class RunScreenProbe : IScreenProbe
 {
     readonly GameEngine _engine;
     PausePanel? _pause;
-    RunOverPanel? _runOver;
+    GameOverPage? _gameOver;
 
     public RunScreenProbe(GameEngine engine) { _engine = engine; }
 
@@ -22,7 +22,8 @@ public sealed class RunScreenProbe : IScreenProbe
         "splash" => string.Equals(_engine.Scenes.Active.Name, SceneList.Splash, StringComparison.Ordinal),
         "race" => Racing,
         "pause" => PauseShown,
-        "runOver" or "results" => RunOverShown,
+        "continueOffer" => Find(ref _gameOver) is { OfferShown: true },
+        "runOver" or "results" => Find(ref _gameOver) is { ResultsShown: true },
         _ => false,
     };
 
@@ -31,7 +32,8 @@ public sealed class RunScreenProbe : IScreenProbe
         get
         {
             if (PauseShown) return "pause";
-            if (RunOverShown) return "results";
+            if (IsShown("continueOffer")) return "continueOffer";
+            if (IsShown("results")) return "results";
             if (Racing) return "race";
             if (IsShown("splash")) return "splash";
             return null;
@@ -42,7 +44,6 @@ public sealed class RunScreenProbe : IScreenProbe
         GamePlay.HasInstance && GamePlay.Instance is { GamePlayStarted: true, GameState: GamePlay.GameplayStates.Racing };
 
     bool PauseShown => Find(ref _pause) is { IsShown: true };
-    bool RunOverShown => Find(ref _runOver) is { IsShown: true };
 
     T? Find<T>(ref T? cached) where T : Behaviour
     {

@@ -56,9 +56,10 @@ public sealed class Autopilot : Behaviour
         var ui = UIManager.HasInstance ? UIManager.Instance : null;
         var page = ui?.inGamePage;
         if (_gamePlay == null || page == null || !_gamePlay.canRessurect) return;
-        // As a player would: through the run-over panel's Continue when it is up.
-        var panel = ui!.runOverPanel;
-        if (panel != null && panel.IsShown) panel.ContinueButton.Click();
+        // As a player would: the continue offer's coins button, whether the offer is up or just due.
+        var results = page.gameOverPage;
+        if (results != null && results.OfferShown && results.saveMePanel != null) results.saveMePanel.CoinsButton.Click();
+        else if (results != null && (results.OfferPending || results.OfferShown)) results.OnClickAgainstCoins();
         else page.RessurectPlayer();
     }
 

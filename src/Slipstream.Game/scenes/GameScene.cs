@@ -66,12 +66,9 @@ public static class GameScene
         var manager = ui.AddComponent<UIManager>();
         var initializer = new SceneObject("Init_Booster", ui, active: false);
         manager.gameInitializer = initializer.AddComponent<GameInitializer>();
-        var inGame = new SceneObject("InGame", ui, active: false);
-        manager.inGamePage = inGame.AddComponent<InGameUIPage>();
-        manager.raceHud = RaceHud.Build(inGame);
+        RaceScreens.Build(ui, manager);
         manager.multiModeCanvas = new SceneObject("MultiMode", ui).AddComponent<MultiModeUI>();
         manager.pausePanel = PausePanel.Build(ui);
-        manager.runOverPanel = RunOverPanel.Build(ui);
         yield return 0.9f;
 
         var controls = new SceneObject("Controls", level);

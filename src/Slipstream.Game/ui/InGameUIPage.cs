@@ -12,7 +12,7 @@ namespace Slipstream.Game.Ui;
 /// continue. Its widgets are built by <see cref="InGameHud"/>; without them (a bare page in a
 /// test fixture) it keeps only its values.
 /// </summary>
-public sealed partial class InGameUIPage : Behaviour
+public sealed class InGameUIPage : Behaviour
 {
     public const float REFRESH_SECONDS = 0.12f;
     public const float QUIT_HINT_SECONDS = 3f;
@@ -42,6 +42,11 @@ public sealed partial class InGameUIPage : Behaviour
     public float timeSheetSeconds = 3f;
     public bool timerSheetShown;
     public bool timerSheetPositive;
+
+    /// <summary>The frame the nitro button was last let go, so the click that follows is not a second press.</summary>
+    public int nitroReleasedFrame = -1;
+    float _nitroPulseLeft;
+    const float NITRO_PULSE_SECONDS = 1f;
 
     bool _quitAsked;
     Coroutine? _quitRoutine;
@@ -167,6 +172,11 @@ public sealed partial class InGameUIPage : Behaviour
 
     protected override void OnLateUpdate()
     {
+        if (_nitroPulseLeft > 0f)
+        {
+            _nitroPulseLeft -= Master?.DeltaTime ?? 0f;
+            if (_nitroPulseLeft <= 0f) TriggerNitro(false);
+        }
         UpdateSharedData();
         updateTimer -= Master?.DeltaTime ?? 0f;
         if (updateTimer < 0f)
@@ -222,6 +232,13 @@ public sealed partial class InGameUIPage : Behaviour
         // Below a tenth of the meter the press only accelerates (the setter decides the boost).
         gamePlay.NitroButtonPressed = nitroRun;
         gamePlay.player?.OnUpInput(nitroRun);
+    }
+
+    /// <summary>A press without a hold (keyboard, pad, script): nitro for a moment.</summary>
+    public void PulseNitro()
+    {
+        TriggerNitro(true);
+        _nitroPulseLeft = NITRO_PULSE_SECONDS;
     }
 
     public void TriggerSlowMo()

@@ -64,9 +64,9 @@ public class RacePanelTests
         steps.Pad(PadButton.Start).Frames(30);
         Assert.Equal(GamePlay.GameplayStates.Racing, game.GamePlay.GameState);
         Assert.True(car.Transform.Position.Z > z + 5f);
-        Assert.Same(ui.raceHud, steps.Ui.Screens.Top);
+        Assert.Same(ui.inGameScreen, steps.Ui.Screens.Top);
 
-        steps.Click(ui.raceHud!.PauseButton).Await("pause").Confirm().Frames(2);
+        steps.Click(((RaceHud)ui.inGameScreen!).PauseButton).Await("pause").Confirm().Frames(2);
         Assert.Equal(GamePlay.GameplayStates.Racing, game.GamePlay.GameState);
         Assert.False(ui.pausePanel!.IsShown);
     }
@@ -88,7 +88,7 @@ public class RacePanelTests
         Assert.Same(panel.QuitButton, steps.Ui.Focused);
         steps.Left().Confirm().Until(() => game.GamePlay.GamePlayStarted, "a new run starts");
         Assert.False(panel.IsShown);
-        Assert.Same(ui.raceHud, steps.Ui.Screens.Top);
+        Assert.Same(ui.inGameScreen, steps.Ui.Screens.Top);
         Assert.False(game.Test.Engine.QuitRequested);
         Assert.Empty(game.Errors);
     }
@@ -104,6 +104,6 @@ public class RacePanelTests
         Assert.True(ui.runOverPanel.ContinueButton.Owner.ActiveSelf);
         steps.Until(() => game.GamePlay.GamePlayStarted, "the run goes on");
         Assert.Equal(1, continues);
-        Assert.Same(ui.raceHud, steps.Ui.Screens.Top);
+        Assert.Same(ui.inGameScreen, steps.Ui.Screens.Top);
     }
 }

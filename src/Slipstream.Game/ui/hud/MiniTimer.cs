@@ -49,6 +49,7 @@ public sealed class MiniTimer : Behaviour
         if (page == null) return;
         if (highSpeed) page.timeHighSpeed += timer;
         else page.timeWrongLane += timer;
+        page.hud?.Events.IndicatorEnded(highSpeed, timer);
         timer = 0f;
     }
 }

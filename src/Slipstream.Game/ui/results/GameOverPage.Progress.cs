@@ -45,7 +45,6 @@ public sealed partial class GameOverPage
         {
             var tweens = GameEngine.Current.Ui.Tweens;
             GameUtils.SetValueFormated(totalCurrencyWonText, totalCurrency);
-            if (gameOverPanel != null) gameOverPanel.StopCounting();
             _totalCount = tweens.CountUp(totalCurrencyWonText, 0, totalCurrency, GameOverItem.COUNT_UP_SECONDS, grouped: true, scaledTime: true);
             _totalPlain = true;
         }
@@ -62,7 +61,6 @@ public sealed partial class GameOverPage
         if (mode != GameMode.FreeRide) profile.LevelProgress += GameRandom.Range(LEVEL_RATE_MIN, LEVEL_RATE_MAX) * distance;
         GameCore.SaveProfile?.Invoke();
         HasResults = true;
-        RaiseResultsShown();
 
         AdsManagerDirect.Instance.ShowInterstitial(() => bannerController?.ShowAdsOnDemand());
     }
