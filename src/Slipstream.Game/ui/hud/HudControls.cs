@@ -32,7 +32,7 @@ internal static class HudControls
             .Then(b =>
             {
                 b.Navigable = false;
-                var label = b.Owner.GetComponentInChildren<UiText>()!;
+                var label = b.Owner.GetComponentInChildren<UiText>(includeInactive: true)!;
                 label.Text = caption;
                 label.Color = color;
                 label.FontSize = 30f;
