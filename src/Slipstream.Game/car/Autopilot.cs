@@ -27,6 +27,8 @@ public sealed class Autopilot : Behaviour
     /// <summary>Seconds after a finish before it takes the continue, as a player would.</summary>
     public float continueDelay = 2.5f;
 
+    GameOverPage? _offer;
+    Action? _takeOffer;
     int _targetLane = 2;
     float _continueAt = -1f;
     GamePlay? _gamePlay;
@@ -56,11 +58,30 @@ public sealed class Autopilot : Behaviour
         var ui = UIManager.HasInstance ? UIManager.Instance : null;
         var page = ui?.inGamePage;
         if (_gamePlay == null || page == null || !_gamePlay.canRessurect) return;
-        // As a player would: the continue offer's coins button, whether the offer is up or just due.
+        // As a player would: the continue offer's coins button, as soon as the offer opens.
         var results = page.gameOverPage;
-        if (results != null && results.OfferShown && results.saveMePanel != null) results.saveMePanel.CoinsButton.Click();
-        else if (results != null && (results.OfferPending || results.OfferShown)) results.OnClickAgainstCoins();
+        if (results != null && results.OfferPending)
+        {
+            _offer = results;
+            _takeOffer ??= TakeOffer;
+            results.OfferOpened += _takeOffer;
+        }
+        else if (results != null && results.OfferShown) TakeOffer(results);
         else page.RessurectPlayer();
+    }
+
+    void TakeOffer()
+    {
+        if (_offer == null) return;
+        _offer.OfferOpened -= _takeOffer;
+        TakeOffer(_offer);
+        _offer = null;
+    }
+
+    static void TakeOffer(GameOverPage results)
+    {
+        if (results.saveMePanel != null) results.saveMePanel.CoinsButton.Click();
+        else results.OnClickAgainstCoins();
     }
 
     public DrivingCommands Decide(PlayerMovement car)

@@ -201,8 +201,10 @@ public sealed class InGameUIPage : Behaviour
         SoundManager.Instance?.Click();
         yield return Wait.EndOfFrame;
         if (!GamePlay.HasInstance || GamePlay.Instance!.GameState != GamePlay.GameplayStates.Racing) yield break;
-        GamePlay.Instance!.ChangeState(GamePlay.GameplayStates.Paused);
+        // The pause screen opens while the run still counts as racing, then the run holds.
         ActivatePausePanel(true);
+        if (GameEngine.Current.Ui.Screens.Top is not { ScreenName: "pause" }) { ActivatePausePanel(false); yield break; }
+        GamePlay.Instance!.ChangeState(GamePlay.GameplayStates.Paused);
     }
 
     public void ActivatePausePanel(bool activate)

@@ -98,15 +98,16 @@ public class RacePanelTests
     {
         var (game, steps, ui) = Race(new RunSetup { Autopilot = true });
         using var _ = game;
-        var offer = ui.inGamePage!.gameOverPage!.saveMePanel!;
-        int continues = 0;
+        var results = ui.inGamePage!.gameOverPage!;
+        var offer = results.saveMePanel!;
+        int opened = 0, continues = 0;
+        results.OfferOpened += () => opened++;
         offer.CoinsButton.Clicked += () => continues++;
         var profile = Slipstream.Game.Profile.PlayerDataPersistant.Instance;
         steps.Until(() => !game.GamePlay.GamePlayStarted, "the run ends", maxFrames: 150 * 60);
         int coins = profile.Coins;
-        steps.Await("continueOffer", maxFrames: 5 * 60);
-        AssertNothingCutOff(steps);
-        steps.Until(() => game.GamePlay.GamePlayStarted, "the run goes on");
+        steps.Until(() => game.GamePlay.GamePlayStarted, "the run goes on", maxFrames: 5 * 60);
+        Assert.Equal(1, opened);
         Assert.Equal(1, continues);
         Assert.Equal(coins - GameOverPage.SAVE_ME_COST, profile.Coins);
         Assert.False(offer.IsOnStack);

@@ -97,7 +97,11 @@ public sealed partial class GameOverPage : Behaviour
         if (saveMePanel != null && !saveMePanel.IsOnStack) screens.Push(saveMePanel);
         var clock = Master;
         if (clock != null && !clock.IsPaused) clock.Pause();
+        OfferOpened?.Invoke();
     }
+
+    /// <summary>Raised when the continue offer opens.</summary>
+    public event Action? OfferOpened;
 
     // Continue
 
