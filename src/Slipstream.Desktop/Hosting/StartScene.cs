@@ -23,5 +23,6 @@ public static class StartScene
         Car = options.Car ?? 0,
         Bet = options.Bet ?? 0,
         Autopilot = options.Autopilot,
+        AutopilotContinues = options.Script == null,
     };
 }

@@ -26,6 +26,8 @@ public sealed class Autopilot : Behaviour
 
     /// <summary>Seconds after a finish before it takes the continue, as a player would.</summary>
     public float continueDelay = 2.5f;
+    /// <summary>Off: the continue offer is left to whoever else plays (a script).</summary>
+    public bool takesContinue = true;
 
     GameOverPage? _offer;
     Action? _takeOffer;
@@ -49,7 +51,10 @@ public sealed class Autopilot : Behaviour
         if (_gamePlay != null) _gamePlay.RunFinished -= OnRunFinished;
     }
 
-    void OnRunFinished() => _continueAt = Time.RealTimeSinceStartup + continueDelay;
+    void OnRunFinished()
+    {
+        if (Enabled && takesContinue) _continueAt = Time.RealTimeSinceStartup + continueDelay;
+    }
 
     protected override void OnUpdate()
     {

@@ -75,6 +75,7 @@ public static class GameScene
         controls.AddComponent<PlayerControls>();
         var autopilot = controls.AddComponent<Autopilot>();
         autopilot.Enabled = setup.Autopilot;
+        autopilot.takesContinue = setup.AutopilotContinues;
         autopilot.traffic = new TrafficRadar();
 
         var stats = new SceneObject("RunStats", level).AddComponent<RunStats>();

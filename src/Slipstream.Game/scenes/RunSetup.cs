@@ -10,4 +10,6 @@ public sealed record RunSetup
     public int Car { get; init; }
     public int Bet { get; init; }
     public bool Autopilot { get; init; }
+    /// <summary>The autopilot also takes the continue offer (a script decides for itself).</summary>
+    public bool AutopilotContinues { get; init; } = true;
 }

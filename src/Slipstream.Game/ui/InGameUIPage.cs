@@ -143,6 +143,8 @@ public sealed class InGameUIPage : Behaviour
         }
         var car = GamePlay.HasInstance ? GamePlay.Instance!.player : null;
         if (car == null || car.Owner == null) return;
+        // The car's top speed is settled as the race starts (and upgrades may change it).
+        maxSpeed = car.maxSpeed / 3f;
         float v = car.Speed;
         if (MathF.Abs(v - prevVal) > 1f)
         {
