@@ -51,8 +51,8 @@ public sealed partial class GameOverPage : Behaviour
 
     protected override void OnEnable()
     {
+        // Shown from the next update at the earliest: the screens below are not active yet here.
         _showAt = Time.RealTimeSinceStartup + showDelay;
-        if (showDelay <= 0f) ShowNow();
     }
 
     protected override void OnDisable()
