@@ -41,6 +41,7 @@ public sealed partial class GameOverPage
             if (gameOverItems[i].IsLineShown) totalCurrency += gameOverItems[i].currency;
         totalScore = (int)MathF.Ceiling(highSpeed + (nearMisses + distance) + coins + (twoWay ? wrongLane : 0f));
 
+        if (scoreText != null) GameUtils.SetValueFormated(scoreText, totalScore);
         if (totalCurrencyWonText != null)
         {
             var tweens = GameEngine.Current.Ui.Tweens;

@@ -25,6 +25,7 @@ public sealed partial class GameOverPage : Behaviour
     public ContinueOfferScreen? saveMePanel;
     public ResultsScreen? gameOverPanel;
     public UiText? totalCurrencyWonText;
+    public UiText? scoreText;
     public GameOverItem[] gameOverItems = Array.Empty<GameOverItem>();
     public BannerController? bannerController;
     public RewardedPanel? rewardedPanel;

@@ -69,6 +69,11 @@ public sealed class ResultsScreen : PanelScreen
                         UiLayout.Label("0", UiTextRole.Price).Align(UiTextAlign.Right).MinSize(200, 0).Named("Total").Then(t => total = t))
                     .Fill()
                     .Align(UiStackAlign.Center),
+                UiLayout.Row(
+                        UiLayout.Label("Score", UiTextRole.Body).Align(UiTextAlign.Left).Weight().Color(theme.Colors.TextDim),
+                        UiLayout.Label("0", UiTextRole.Body).Align(UiTextAlign.Right).MinSize(200, 0).Named("Score").Then(t => { t.Bold = true; page.scoreText = t; }))
+                    .Fill()
+                    .Align(UiStackAlign.Center),
                 UiLayout.Space(theme.Space.M),
                 UiLayout.Row(
                         UiLayout.Button("results.restart", "Race again", UiButtonVariant.Primary, () => page.OnClickQuitRestart(false))
