@@ -28,5 +28,6 @@ public static class StartScene
         Bet = options.Bet ?? 0,
         Autopilot = options.Autopilot,
         Screen = options.Screen,
+        AutopilotContinues = options.Script == null,
     };
 }

@@ -14,4 +14,6 @@ public sealed record RunSetup
     public bool Menus { get; init; }
     /// <summary>A menu screen to open instead of the run (garage, worldMap, modeChoice).</summary>
     public string? Screen { get; init; }
+    /// <summary>The autopilot also takes the continue offer (a script decides for itself).</summary>
+    public bool AutopilotContinues { get; init; } = true;
 }

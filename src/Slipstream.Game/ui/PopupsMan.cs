@@ -111,6 +111,11 @@ public sealed class PopupsMan : Behaviour
     /// <summary>Back to racing from the pause: the master clock and the run state go on.</summary>
     static void ResumeRun()
     {
+        if (UIManager.HasInstance && UIManager.Instance!.inGamePage is { } page)
+        {
+            page.OnClickResume();
+            return;
+        }
         if (!GamePlay.HasInstance) return;
         var gamePlay = GamePlay.Instance!;
         if (gamePlay.GameState == GamePlay.GameplayStates.Paused) gamePlay.ChangeState(GamePlay.GameplayStates.Racing);

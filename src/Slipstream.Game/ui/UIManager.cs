@@ -54,7 +54,6 @@ public sealed partial class UIManager : Singleton<UIManager>
     public UiImage? playerImage;
     public UiImage? levelProgressBar;
     public MultiModeUI? multiModeCanvas;
-    public RunOverPanel? runOverPanel;
 
     UIScreens _currPage;
     int _inputMode = 1;
@@ -103,7 +102,10 @@ public sealed partial class UIManager : Singleton<UIManager>
     /// <summary>A run under way loses the window's focus: it pauses as Esc would.</summary>
     protected override void OnAppFocus(bool focused)
     {
-        if (!focused) ShowPauseInGame();
+        if (focused || App.RunInBackground) return;
+        // As the race display's pause button does, when there is one.
+        if (inGamePage != null) inGamePage.PauseClicked();
+        else ShowPauseInGame();
     }
 
     public void ShowPage(int i)

@@ -89,7 +89,7 @@ public class FrontEndFlowTests
         steps.Frames(30);
 
         game.Test.Engine.SetAppFocused(false);
-        steps.Frames(1);
+        steps.Await("pause").Frames(1);
         var options = Options(ui);
         Assert.Equal("pause", steps.Ui.Screens.Top?.ScreenName);
         Assert.Equal(GamePlay.GameplayStates.Paused, game.GamePlay.GameState);

@@ -86,7 +86,8 @@ public sealed partial class OptionsPopup : PanelScreen
         BackButton.Owner.SetActive(!fromGame);
         DefaultFocus = fromGame ? ResumeButton : MusicToggle;
         Refresh();
-        if (fromGame) HoldRun();
+        // The race display's pause holds the run; the clock stops here too when the pause comes another way.
+        if (fromGame && TimeManager.HasInstance && !TimeManager.Instance!.MasterSource.IsPaused) TimeManager.Instance!.MasterSource.Pause();
     }
 
     protected override void OnExit()
@@ -124,20 +125,17 @@ public sealed partial class OptionsPopup : PanelScreen
 
     protected override void OnUpdate()
     {
+        // Coming back into focus releases the clock the focus loss held: the pause keeps it held.
+        if (IsOnStack && FromGame && GamePlay.HasInstance && GamePlay.Instance!.GameState == GamePlay.GameplayStates.Paused
+            && TimeManager.HasInstance && !TimeManager.Instance!.MasterSource.IsPaused)
+            TimeManager.Instance!.MasterSource.Pause();
         // The run left the pause some other way (it ended, or was reset).
-        if (IsOnStack && FromGame && GamePlay.HasInstance && GamePlay.Instance!.GameState != GamePlay.GameplayStates.Paused)
+        if (IsOnStack && FromGame && GamePlay.HasInstance
+            && GamePlay.Instance!.GameState is not (GamePlay.GameplayStates.Paused or GamePlay.GameplayStates.Racing))
         {
             if (popupsMan != null) popupsMan.FromGamePlay = false;
             Close();
         }
-    }
-
-    static void HoldRun()
-    {
-        var gamePlay = GamePlay.Instance!;
-        if (gamePlay.GameState != GamePlay.GameplayStates.Racing) return;
-        gamePlay.ChangeState(GamePlay.GameplayStates.Paused);
-        TimeManager.Instance!.MasterSource.Pause();
     }
 
     void OnMusicToggled(bool on)
