@@ -1,26 +1,26 @@
 using Slipstream.Desktop.Scripting;
 using Slipstream.Engine.Core;
-using Slipstream.Engine.Ui;
 
 namespace Slipstream.Desktop.Hosting;
 
 /// <summary>
-/// Every screen the player saw, in order: the top of the screen stack whenever it changes (a
-/// screen shown, or uncovered again), and the splash before it. Looked at after each frame; a
-/// frame that changes nothing allocates nothing.
+/// Every screen the player saw, in order: each screen as it is shown, the top of the screen stack
+/// whenever it changes (a screen uncovered again), and the splash before them. A frame that
+/// changes nothing allocates nothing.
 /// </summary>
 public sealed class ScreenHistory
 {
     readonly GameEngine _engine;
     readonly StackScreenProbe _probe;
     readonly List<string> _shown = new();
-    UiScreen? _lastTop;
     bool _splashSeen;
 
     public ScreenHistory(GameEngine engine)
     {
         _engine = engine;
         _probe = new StackScreenProbe(engine);
+        // A screen may open and close within one frame (the autopilot answers the continue offer at once).
+        engine.Ui.Screens.Shown += screen => { if (screen.ScreenName.Length > 0) Add(screen.ScreenName); };
     }
 
     public IReadOnlyList<string> Shown => _shown;
@@ -36,8 +36,6 @@ public sealed class ScreenHistory
             Add(StackScreenProbe.Splash);
         }
         var top = _engine.Ui.Screens.Top;
-        if (top == _lastTop) return;
-        _lastTop = top;
         if (top != null && top.ScreenName.Length > 0) Add(top.ScreenName);
     }
 

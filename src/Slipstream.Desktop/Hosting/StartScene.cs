@@ -15,12 +15,10 @@ public static class StartScene
         engine.Scenes.Load(SceneList.Splash);
     }
 
-    /// <summary>Without --race the game starts on a single run until the menus lead through a whole run and back.</summary>
-    public const bool LandingByDefault = false;
-
     public static RunSetup Setup(Options options) => new()
     {
-        Menus = options.RaceMode == null && (options.Menus || LandingByDefault),
+        // Without --race the splash hands over to the landing screen.
+        Menus = options.RaceMode == null,
         // The command line only lets through the modes' names in lower case.
         Mode = options.RaceMode == null ? GameMode.Single : Enum.Parse<GameMode>(options.RaceMode, ignoreCase: true),
         World = options.World ?? 0,
