@@ -68,7 +68,14 @@ public static class GarageScene
     public static bool OpenScreen(string? name)
     {
         if (name == null || UIManager.Instance is not { } manager) return false;
-        (manager.garagePage as UIGaragePage)?.WirePanels();
+        var garage = manager.garagePage as UIGaragePage;
+        garage?.WirePanels();
+        // The garage's first car until the player takes another.
+        if (garage != null && garage.playerCars.Length > 0 && GameCore.Instance is { } core && core.selectedCar == null)
+        {
+            core.selectedCar = garage.playerCars[0].car!.Owner;
+            GamePlay.Instance!.car1 = core.selectedCar;
+        }
         var panels = manager.morePanels;
         switch (name)
         {
