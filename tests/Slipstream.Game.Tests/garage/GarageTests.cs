@@ -1,4 +1,3 @@
-using Slipstream.Engine.Core;
 using Slipstream.Engine.Storage;
 using Slipstream.Game.Core;
 using Slipstream.Game.Garage;
