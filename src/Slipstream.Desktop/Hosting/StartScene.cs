@@ -17,6 +17,8 @@ public static class StartScene
 
     public static RunSetup Setup(Options options) => new()
     {
+        // Without --race the splash hands over to the landing screen.
+        Menus = options.RaceMode == null,
         // The command line only lets through the modes' names in lower case.
         Mode = options.RaceMode == null ? GameMode.Single : Enum.Parse<GameMode>(options.RaceMode, ignoreCase: true),
         World = options.World ?? 0,
@@ -24,5 +26,6 @@ public static class StartScene
         Bet = options.Bet ?? 0,
         Autopilot = options.Autopilot,
         Screen = options.Screen,
+        AutopilotContinues = options.Script == null,
     };
 }

@@ -99,14 +99,10 @@ public sealed class PopupsMan : Behaviour
         {
             bool fromGame = FromGamePlay;
             FromGamePlay = false;
-            if (quit)
-            {
-                HidePopups();
-                if (UIManager.HasInstance) UIManager.Instance!.QuitFromGame();
-                return;
-            }
+            // Quitting first: the run leaves the pause itself, so closing the popup resumes nothing.
+            if (quit && UIManager.HasInstance) UIManager.Instance!.QuitFromGame();
             HidePopups();
-            if (fromGame) ResumeRun();
+            if (!quit && fromGame) ResumeRun();
         }
         if (bannerController != null) bannerController.HideAds(Leave, !quit);
         else Leave();
@@ -115,6 +111,11 @@ public sealed class PopupsMan : Behaviour
     /// <summary>Back to racing from the pause: the master clock and the run state go on.</summary>
     static void ResumeRun()
     {
+        if (UIManager.HasInstance && UIManager.Instance!.inGamePage is { } page)
+        {
+            page.OnClickResume();
+            return;
+        }
         if (!GamePlay.HasInstance) return;
         var gamePlay = GamePlay.Instance!;
         if (gamePlay.GameState == GamePlay.GameplayStates.Paused) gamePlay.ChangeState(GamePlay.GameplayStates.Racing);
