@@ -67,6 +67,7 @@ public class GarageTests
         Assert.Equal(bought, car.owned);
         Assert.Equal(!bought, garage.purchaseUI!.ActiveSelf);
         Assert.Equal(bought, !garage.ContinueButton.Locked);
+        Assert.Equal(bought ? "garage" : "shop", f.Steps.Ui.Screens.Top!.ScreenName);
 
         // Read back as the next start of the game would, with no further save in between.
         var disk = f.StoreOnDisk();
@@ -112,6 +113,7 @@ public class GarageTests
         f.Steps.Click(garage.UpgradeButtons[1]);
         Assert.Equal(100, f.Profile.Coins);
         Assert.Equal(6, garage.Rows[1].CurrentProgress);
+        Assert.Equal("shop", f.Steps.Ui.Screens.Top!.ScreenName);
     }
 
     [Fact]

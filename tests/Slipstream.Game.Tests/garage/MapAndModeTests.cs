@@ -27,7 +27,9 @@ public class MapAndModeTests
         Assert.Equal(!bought, f.Profile.IsWorldLocked(1));
         Assert.Equal(!bought, item.IsLocked);
         Assert.Equal(!bought, item.priceText.Owner.ActiveSelf);
-        Assert.Equal("worldMap", f.Steps.Ui.Screens.Top!.ScreenName);
+        // Too few coins open the coin shop over the map.
+        Assert.Equal(bought ? "worldMap" : "shop", f.Steps.Ui.Screens.Top!.ScreenName);
+        Assert.True(Map(f).IsOnStack);
         Assert.Equal(0, GameCore.Instance!.CurrentWorld);
 
         var disk = f.StoreOnDisk();
