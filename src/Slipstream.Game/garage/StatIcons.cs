@@ -51,11 +51,11 @@ public static class StatIcons
 
     static float Gauge(Vector2 p)
     {
-        // The upper part of a ring, and a needle from the hub to the upper right.
-        var q = p - new Vector2(0f, 0.2f);
-        float arc = q.Y > 0.15f ? 1f : Ring(q, 0.7f, 0.11f);
-        float needle = Segment(q, Vector2.Zero, new Vector2(0.42f, -0.42f)) - 0.1f;
-        return MathF.Min(arc, MathF.Min(needle, q.Length() - 0.16f));
+        // The upper half of a dial, a hub below its middle and a needle to the upper right.
+        var q = p - new Vector2(0f, 0.25f);
+        float arc = q.Y > 0.05f ? 1f : Ring(q, 0.68f, 0.11f);
+        float needle = Segment(q, Vector2.Zero, new Vector2(0.36f, -0.42f)) - 0.1f;
+        return MathF.Min(arc, MathF.Min(needle, q.Length() - 0.17f));
     }
 
     static float Bolt(Vector2 p)

@@ -45,7 +45,7 @@ public static class GarageScene
         var page = UIGaragePage.Build(ui, catalogue, customize);
         page.garageObject = room;
         page.garageCam = OrbitCamera(room, turntable.Transform);
-        page.garageTrans = Placement(room, "garageTrans", new Vector3(-5.2f, 3.1f, -8.6f), new Vector3(0f, 0.6f, 0f));
+        page.garageTrans = Placement(room, "garageTrans", new Vector3(-5.6f, 3.0f, 8.2f), new Vector3(0f, 0.6f, 0f));
         page.landTrans = Placement(room, "landTrans", new Vector3(4.6f, 1.5f, 6.2f), new Vector3(-0.8f, 0.7f, 0f));
         manager.garagePage = page;
 
@@ -68,7 +68,14 @@ public static class GarageScene
     public static bool OpenScreen(string? name)
     {
         if (name == null || UIManager.Instance is not { } manager) return false;
-        (manager.garagePage as UIGaragePage)?.WirePanels();
+        var garage = manager.garagePage as UIGaragePage;
+        garage?.WirePanels();
+        // The garage's first car until the player takes another.
+        if (garage != null && garage.playerCars.Length > 0 && GameCore.Instance is { } core && core.selectedCar == null)
+        {
+            core.selectedCar = garage.playerCars[0].car!.Owner;
+            GamePlay.Instance!.car1 = core.selectedCar;
+        }
         var panels = manager.morePanels;
         switch (name)
         {
@@ -158,14 +165,14 @@ public static class GarageScene
         Shapes.AddWallZ(b, RoomHalf, -RoomHalf, RoomHalf, 0f, RoomHeight, false, wall);
         AddPart(room, b.ToMesh("Garage studio"), ContentMaterials.Lit);
 
-        // Light strips along the walls and a ring on the floor round the turntable.
+        // Light strips along the foot of the walls and a ring on the floor round the turntable.
         var glow = new MeshBuilder();
         var strip = new Vector4(1f, 0.55f, 0.2f, 1f);
         var cool = new Vector4(0.35f, 0.7f, 1f, 1f);
         for (int side = -1; side <= 1; side += 2)
         {
-            glow.AddBox(new Vector3(side * (RoomHalf - 0.05f), 1.1f, 0f), new Vector3(0.1f, 0.1f, RoomHalf * 1.8f), strip);
-            glow.AddBox(new Vector3(0f, 1.1f, side * (RoomHalf - 0.05f)), new Vector3(RoomHalf * 1.8f, 0.1f, 0.1f), strip);
+            glow.AddBox(new Vector3(side * (RoomHalf - 0.05f), 0.04f, 0f), new Vector3(0.1f, 0.08f, RoomHalf * 1.9f), strip);
+            glow.AddBox(new Vector3(0f, 0.04f, side * (RoomHalf - 0.05f)), new Vector3(RoomHalf * 1.9f, 0.08f, 0.1f), strip);
         }
         glow.AddCylinderY(new Vector3(0, 0.005f, 0), TurntableRadius + 0.35f, 0.02f, 48, cool);
         AddPart(room, glow.ToMesh("Garage lights"), ContentMaterials.Glow);

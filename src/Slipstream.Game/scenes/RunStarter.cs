@@ -14,11 +14,11 @@ public sealed class RunStarter : Behaviour
 
     protected override void OnStart()
     {
-        if (GarageScene.OpenScreen(setup.Screen)) return;
         var core = GameCore.Instance!;
         var gamePlay = GamePlay.Instance!;
         // The spawner reads the run settings of the managers, which they set up when they are created.
         if (gamePlay.spawnManager != null) TrafficSetup.ConfigureSpawner(gamePlay.spawnManager);
+        if (GarageScene.OpenScreen(setup.Screen)) return;
         var configs = Configurations.Instance;
         int world = setup.World;
         if (world < 0 || world >= configs.worldInfo.Count)

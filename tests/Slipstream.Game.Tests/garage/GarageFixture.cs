@@ -1,5 +1,6 @@
 using Slipstream.Engine.Core;
 using Slipstream.Engine.Storage;
+using Slipstream.Engine.Ui;
 using Slipstream.Game.Garage;
 using Slipstream.Game.Profile;
 using Slipstream.Game.Scenes;
@@ -32,6 +33,7 @@ internal sealed class GarageFixture : IDisposable
 
     public UIGaragePage Garage => (UIGaragePage)UIManager.Instance!.garagePage!;
     public PlayerDataPersistant Profile => PlayerDataPersistant.Instance;
+    public UiSystem Ui() => Game.Test.Engine.Ui;
 
     /// <summary>The profile as a fresh start of the game would read it from the file on disk.</summary>
     public PreferenceStore StoreOnDisk() => new(Folder);

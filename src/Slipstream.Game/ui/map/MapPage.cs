@@ -14,7 +14,7 @@ namespace Slipstream.Game.Ui.Map;
 /// </summary>
 public sealed class MapPage : UiScreen
 {
-    const float CardWidth = 400f, CardHeight = 470f;
+    const float CardWidth = 400f, CardHeight = 440f;
 
     /// <summary>The picture of items whose world is not available.</summary>
     public UiSprite? defaultSprite;
@@ -80,7 +80,8 @@ public sealed class MapPage : UiScreen
                 // The caption the button node made is not used: the card has its own labels.
                 var caption = card.GetComponentInChildren<UiText>(includeInactive: true);
                 if (caption != null) caption.Owner.SetActive(false);
-                var picture = UiFactory.Image(card, "Picture", UiAnchor.Top, new Vector2(0, 18), new Vector2(CardWidth * 0.86f - 36, 200), UiColor.White, 16f);
+                float pictureWidth = CardWidth * 0.86f - 36;
+                var picture = UiFactory.Image(card, "Picture", UiAnchor.Top, new Vector2(0, 18), new Vector2(pictureWidth, pictureWidth * WorldPicture.Height / WorldPicture.Width), UiColor.White, 16f);
                 picture.RaycastTarget = false;
                 item.worldIcon = picture;
                 var lockIcon = UiFactory.Image(card, "Lock", UiAnchor.Top, new Vector2(0, 78), new Vector2(80, 80), UiColor.Hex(0xFFFFFF, 0.9f));
@@ -102,6 +103,14 @@ public sealed class MapPage : UiScreen
                 price.WordWrap = false;
                 item.priceText = price;
                 item.lockItems = [lockIcon.Owner, priceRow.Owner];
+                var go = UiFactory.Rect(card, "Go", UiAnchor.Bottom, new Vector2(0, -28), new Vector2(240, 56));
+                var playIcon = UiFactory.Image(go.Owner, "Icon", UiAnchor.Left, new Vector2(30, 0), new Vector2(40, 40), UiColor.White);
+                playIcon.Sprite = UiIcons.Get(UiIcon.Play, 64);
+                playIcon.RaycastTarget = false;
+                var goText = UiFactory.Text(go.Owner, "Label", "PLAY", UiAnchor.Right, new Vector2(-20, 0), new Vector2(150, 56), 40f, UiTextAlign.Left, UiColor.White);
+                goText.Bold = true;
+                goText.WordWrap = false;
+                item.playBadge = go.Owner;
                 b.LockedClicked += () =>
                 {
                     SoundManager.Instance?.Click();

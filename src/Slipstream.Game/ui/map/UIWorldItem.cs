@@ -20,6 +20,8 @@ public sealed class UIWorldItem : Behaviour
     /// <summary>The line under the name that says the world can be played.</summary>
     public UiText? playText;
     public UiButton? button;
+    /// <summary>Shown instead of the price once the world can be played.</summary>
+    public SceneObject? playBadge;
 
     public bool IsComingSoon { get; private set; }
     public bool IsLocked { get; private set; }
@@ -39,6 +41,7 @@ public sealed class UIWorldItem : Behaviour
             if (worldIcon != null) worldIcon.Sprite = sp;
             if (playText != null) playText.Text = "More roads are on the way";
             IsLocked = true;
+            playBadge?.SetActive(false);
             if (button != null) MenuParts.SetVariant(button, UiButtonVariant.Locked);
             return;
         }
@@ -59,6 +62,7 @@ public sealed class UIWorldItem : Behaviour
         IsLocked = locked;
         priceText?.Owner.SetActive(locked);
         for (int i = 0; i < lockItems.Length; i++) lockItems[i].SetActive(locked);
+        playBadge?.SetActive(!locked);
         if (playText != null)
         {
             playText.Text = locked ? "Unlock with coins" : "Ready to race";
