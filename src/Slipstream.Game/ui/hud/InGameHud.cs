@@ -100,6 +100,7 @@ public sealed class InGameHud : UiScreen
                     .Spacing(theme.Space.S)
                     .Padding(28, 12)
                     .Background(theme.Colors.HudPlate, 22f)
+                    .MinSize(516, 0)
                     .Fill())
             .Spacing(theme.Space.M)
             .Align(UiStackAlign.End)
