@@ -24,19 +24,23 @@ public sealed record Options
     public IReadOnlyList<ScriptStep>? ScriptSteps { get; init; }
     public bool Benchmark { get; init; }
     public bool Demo { get; init; }
+    /// <summary>Open the landing screen after the splash (not with --race).</summary>
+    public bool Menus { get; init; }
     public bool Help { get; init; }
+    /// <summary>Hidden: opens a menu screen (garage, worldMap, modeChoice) instead of a run, for screenshots.</summary>
+    public string? Screen { get; init; }
 }
 
 /// <summary>Parses the executable's options; errors name the offending option.</summary>
 public static class CommandLine
 {
     public const string Usage =
-        "usage: Slipstream [--race single|double|timetrial|freeride|multi [--world N] [--car N] [--bet N]] [--autopilot] " +
+        "usage: Slipstream [--menus | --race single|double|timetrial|freeride|multi [--world N] [--car N] [--bet N]] [--autopilot] " +
         "[--headless] [--seconds S] [--frames N] [--screenshot FILE.png] [--report FILE|-] [--seed N] [--data-dir DIR] [--script FILE] [--benchmark] [--demo]";
 
     public static readonly string[] RaceModes = { "single", "double", "timetrial", "freeride", "multi" };
 
-    static readonly string[] OptionsWithValues = { "--race", "--world", "--car", "--bet", "--frames", "--seed", "--seconds", "--screenshot", "--report", "--data-dir", "--script" };
+    static readonly string[] OptionsWithValues = { "--race", "--world", "--car", "--bet", "--frames", "--seed", "--seconds", "--screenshot", "--report", "--data-dir", "--script", "--screen" };
 
     public static bool TryParse(IReadOnlyList<string> args, out Options options, out string error)
     {
@@ -106,15 +110,18 @@ public static class CommandLine
                     options = options with { Script = v };
                     break;
                 }
+                case "--screen": options = options with { Screen = Value() ?? "" }; break;
                 case "--autopilot": options = options with { Autopilot = true }; break;
                 case "--headless": options = options with { Headless = true }; break;
                 case "--benchmark": options = options with { Benchmark = true }; break;
                 case "--demo": options = options with { Demo = true }; break;
+                case "--menus": options = options with { Menus = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 default: error = $"unknown option {arg}"; return false;
             }
         }
         if (options.Screenshot != null && options.Headless) { error = "--screenshot needs a window; drop --headless"; return false; }
+        if (options.Menus && options.RaceMode != null) { error = "--menus and --race exclude each other"; return false; }
         if ((options.World != null || options.Car != null || options.Bet != null) && options.RaceMode == null) { error = "--world, --car and --bet go with --race"; return false; }
         return true;
     }

@@ -21,6 +21,7 @@ public sealed class Session
     readonly int _errorsAtStart;
     readonly double _startReal;
     readonly UnexpectedLogLines _unexpectedLines;
+    Dictionary<string, object?>? _frontEnd;
 
     public Session(Options options, IClock clock)
     {
@@ -42,12 +43,19 @@ public sealed class Session
         // the same however busy the machine is.
         if (options.Headless) Engine.Scenes.LoadSliceSeconds = double.PositiveInfinity;
         StartScene.Load(Engine, options, seed);
+        Screens = new ScreenHistory(Engine);
+        Engine.RunReport.Collecting += fields =>
+        {
+            foreach (var (name, value) in _frontEnd ?? FrontEndReport.Snapshot(Engine, Screens)) fields[name] = value;
+        };
         if (options.ScriptSteps != null)
-            Script = new ScriptRunner(Engine, options.ScriptSteps, new RunScreenProbe(Engine), e => Console.Error.WriteLine($"Slipstream: --script {options.Script}: {e}"));
+            Script = new ScriptRunner(Engine, options.ScriptSteps, new StackScreenProbe(Engine), e => Console.Error.WriteLine($"Slipstream: --script {options.Script}: {e}"));
     }
 
     public GameEngine Engine { get; }
     public FrameStats Stats { get; } = new();
+    /// <summary>The screens shown so far, for the report.</summary>
+    public ScreenHistory Screens { get; }
     /// <summary>The input script of <c>--script</c>; the hosts advance it before each frame.</summary>
     public ScriptRunner? Script { get; }
     public bool ScriptFailed => Script is { Failed: true };
@@ -82,6 +90,7 @@ public sealed class Session
         double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         Stats.Add(ms, allocated);
+        Screens.Update();
     }
 
     /// <summary>
@@ -90,10 +99,12 @@ public sealed class Session
     /// </summary>
     public bool Finish()
     {
+        // Read while the game scene still runs: ending the app takes its managers away.
+        _frontEnd = FrontEndReport.Snapshot(Engine, Screens);
         Engine.SetAppPaused(true);
         Engine.Quit();
         bool written = Engine.Preferences.Save();
-        if (_options.Report != null) written &= RunReportWriter.Write(_options.Report, Engine, Stats, Log.ErrorCount - _errorsAtStart, Script?.Errors);
+        if (_options.Report != null) written &= RunReportWriter.Write(_options.Report, Engine, Stats, Log.ErrorCount - _errorsAtStart, Script?.Errors ?? Array.Empty<string>());
         Log.Info($"Slipstream stopped after {Stats.Frames} frames");
         _unexpectedLines.Dispose();
         Log.CloseFile();

@@ -15,8 +15,12 @@ public static class StartScene
         engine.Scenes.Load(SceneList.Splash);
     }
 
+    /// <summary>Without --race the game starts on a single run until the menus lead through a whole run and back.</summary>
+    public const bool LandingByDefault = false;
+
     public static RunSetup Setup(Options options) => new()
     {
+        Menus = options.RaceMode == null && (options.Menus || LandingByDefault),
         // The command line only lets through the modes' names in lower case.
         Mode = options.RaceMode == null ? GameMode.Single : Enum.Parse<GameMode>(options.RaceMode, ignoreCase: true),
         World = options.World ?? 0,
@@ -24,5 +28,6 @@ public static class StartScene
         Bet = options.Bet ?? 0,
         Autopilot = options.Autopilot,
         AutopilotContinues = options.Script == null,
+        Screen = options.Screen,
     };
 }

@@ -68,7 +68,8 @@ public static class GameScene
         manager.gameInitializer = initializer.AddComponent<GameInitializer>();
         RaceScreens.Build(ui, manager);
         manager.multiModeCanvas = new SceneObject("MultiMode", ui).AddComponent<MultiModeUI>();
-        manager.pausePanel = PausePanel.Build(ui);
+        FrontEndScreens.Build(ui, manager);
+        GarageScene.Build(level, ui, manager, catalogue);
         yield return 0.9f;
 
         var controls = new SceneObject("Controls", level);

@@ -99,14 +99,10 @@ public sealed class PopupsMan : Behaviour
         {
             bool fromGame = FromGamePlay;
             FromGamePlay = false;
-            if (quit)
-            {
-                HidePopups();
-                if (UIManager.HasInstance) UIManager.Instance!.QuitFromGame();
-                return;
-            }
+            // Quitting first: the run leaves the pause itself, so closing the popup resumes nothing.
+            if (quit && UIManager.HasInstance) UIManager.Instance!.QuitFromGame();
             HidePopups();
-            if (fromGame) ResumeRun();
+            if (!quit && fromGame) ResumeRun();
         }
         if (bannerController != null) bannerController.HideAds(Leave, !quit);
         else Leave();

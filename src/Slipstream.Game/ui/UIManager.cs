@@ -54,7 +54,6 @@ public sealed partial class UIManager : Singleton<UIManager>
     public UiImage? playerImage;
     public UiImage? levelProgressBar;
     public MultiModeUI? multiModeCanvas;
-    public PausePanel? pausePanel;
 
     UIScreens _currPage;
     int _inputMode = 1;
@@ -186,9 +185,8 @@ public sealed partial class UIManager : Singleton<UIManager>
     {
         var gamePlay = GamePlay.HasInstance ? GamePlay.Instance : null;
         if (gamePlay == null || gamePlay.GameState != GamePlay.GameplayStates.Racing || !gamePlay.GamePlayStarted) return;
-        if (popupsMan != null && popupsMan.IsPopupShown(0)) return;
-        if (popupsMan != null) ShowPopup(0, true, null);
-        else if (pausePanel != null && !pausePanel.IsShown) Screens.Push(pausePanel);
+        if (popupsMan == null || popupsMan.IsPopupShown(PopupsMan.OPTIONS)) return;
+        ShowPopup(PopupsMan.OPTIONS, true, null);
     }
 
     public void UpdateCoinsCount()
@@ -264,13 +262,11 @@ public sealed partial class UIManager : Singleton<UIManager>
     /// <summary>A new run with the same world, mode and car.</summary>
     public void RestartFromGame() => ShowPage(UIScreens.Init_Booster);
 
-    /// <summary>The multi race is settled: its results show on the multi-mode screen, once there is one.</summary>
-    public void ShowGameOverMulti()
-    {
-        if (morePanels?.multiModeCanvas == null) return;
-        SetInGameShown(false);
-        morePanels.MultiMode(false);
-    }
+    /// <summary>
+    /// The multi race is settled: its results belong on the multi-mode screen, which comes with the
+    /// multi-mode screens; until then the race stays on screen behind the run-over panel.
+    /// </summary>
+    public void ShowGameOverMulti() { }
 
     public void GetFreeItemWithVideo()
     {
@@ -309,7 +305,6 @@ public sealed partial class UIManager : Singleton<UIManager>
         {
             // Leaving the race closes its display and every popup over it.
             if (inGameScreen != null) Screens.Remove(inGameScreen);
-            if (pausePanel != null) Screens.Remove(pausePanel);
         }
         if (inGamePage != null) inGamePage.Owner.SetActive(shown);
         if (shown && inGameScreen != null)

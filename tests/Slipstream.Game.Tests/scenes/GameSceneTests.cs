@@ -18,9 +18,10 @@ public class GameSceneTests
         public readonly GameTestEngine Test = new();
         readonly LogCapture _log = Log.Capture();
 
-        public Game(RunSetup setup, int seed = 7)
+        public Game(RunSetup setup, int seed = 7, Action? beforeLoad = null)
         {
             GameRandom.SetSeed(seed);
+            beforeLoad?.Invoke();
             GameScene.Register(Test.Engine.Scenes, setup, seed);
             // Build in one frame, as headless runs do: sliced by real time, the run would start on a
             // different frame from one test run to the next and meet different traffic.

@@ -109,8 +109,9 @@ public class RaceHudTests
         Assert.False(game.Test.Engine.QuitRequested);
 
         steps.Click(hud.QuitButton).Frames(60).Click(hud.QuitButton);
-        Assert.True(game.Test.Engine.QuitRequested);
         Assert.Equal(GamePlay.GameplayStates.Offgame, game.GamePlay.GameState);
+        Assert.False(page.IsShown);
+        Assert.False(hud.IsOnStack);
     }
 
     [Theory]

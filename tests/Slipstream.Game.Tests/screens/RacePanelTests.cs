@@ -27,25 +27,29 @@ public class RacePanelTests
         Assert.True(cut.Count == 0, "cut off: " + string.Join(", ", cut.Select(t => $"'{t.Text}' in {t.ScreenRect} at {t.FontSize}")));
     }
 
+    static OptionsPopup PausePopup(UIManager ui) => (OptionsPopup)ui.popupsMan!.popups[PopupsMan.OPTIONS]!;
+
     [Fact]
-    public void Quit_on_the_pause_panel_leaves_the_run_and_no_stray_key_quits()
+    public void Quit_on_the_pause_panel_leaves_the_run_for_the_garage_and_no_stray_key_acts()
     {
         var (game, steps, ui) = Race(new RunSetup { Autopilot = true });
         using var _ = game;
         steps.Frames(60).Back().Await("pause");
         Assert.Equal(GamePlay.GameplayStates.Paused, game.GamePlay.GameState);
-        Assert.Same(ui.pausePanel!.ResumeButton, steps.Ui.Focused);
+        Assert.Same(PausePopup(ui).ResumeButton, steps.Ui.Focused);
+        Assert.False(PausePopup(ui).BackButton.Owner.ActiveInHierarchy);
         AssertNothingCutOff(steps);
 
         steps.Key(Key.Q).Key(Key.R);
-        Assert.False(game.Test.Engine.QuitRequested);
         Assert.Equal(GamePlay.GameplayStates.Paused, game.GamePlay.GameState);
 
-        steps.Down().Confirm();
-        Assert.True(game.Test.Engine.QuitRequested);
+        steps.Right().Confirm().Frames(2);
+        Assert.False(game.Test.Engine.QuitRequested);
         Assert.Equal(GamePlay.GameplayStates.Offgame, game.GamePlay.GameState);
         Assert.False(game.GamePlay.GamePlayStarted);
-        Assert.Equal(0, steps.Ui.Screens.Count);
+        Assert.Equal("garage", steps.Ui.Screens.Top?.ScreenName);
+        Assert.Equal("landing", steps.Ui.Screens.Screens[0].ScreenName);
+        Assert.Equal(2, steps.Ui.Screens.Count);
         Assert.False(TimeManager.Instance!.MasterSource.IsPaused);
         Assert.Equal(0, game.Test.Engine.ExceptionCount);
     }
@@ -68,7 +72,7 @@ public class RacePanelTests
 
         steps.Click(((InGameHud)ui.inGameScreen!).PauseButton).Await("pause").Confirm().Frames(2);
         Assert.Equal(GamePlay.GameplayStates.Racing, game.GamePlay.GameState);
-        Assert.False(ui.pausePanel!.IsShown);
+        Assert.False(PausePopup(ui).IsOnStack);
     }
 
     [Fact]

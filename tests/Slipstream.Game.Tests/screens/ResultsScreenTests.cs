@@ -131,9 +131,10 @@ public class ResultsScreenTests
         Assert.True(TimeManager.Instance!.MasterSource.IsPaused);
         Assert.Same(run.Results.saveMePanel!.CoinsButton, run.Steps.Ui.Focused);
 
-        run.Steps.Confirm();
+        run.Steps.Confirm().Await("shop");
         Assert.Equal(99, run.Profile.Coins);
         Assert.Equal(UIScreens.PopupScreen, UIManager.Instance!.currPage);
+        run.Steps.Back().Await("continueOffer");
         Assert.True(run.Results.OfferShown);
 
         // No video is ever available: the offer gives way to the results.
