@@ -17,7 +17,7 @@ public sealed class InGameHud : UiScreen
     const float Margin = 40f;
 
     InGameUIPage _page = null!;
-    UiText _health = null!, _raceValue = null!, _rival = null!, _sheetText = null!;
+    UiText _unit = null!, _health = null!, _raceValue = null!, _rival = null!, _sheetText = null!;
     SceneObject _healthPlate = null!, _racePlate = null!, _rivalPlate = null!;
     RivalCar? _rivalCar;
     int _shownHealth = -1, _shownMetresLeft = -1, _shownGap = int.MinValue;
@@ -92,7 +92,7 @@ public sealed class InGameHud : UiScreen
                                     .Then(t => { page.speedText = t; t.FontSize = 96f; }),
                                 UiLayout.Label(SpeedReadout.UnitLabel(page.speedUnit), UiTextRole.Caption).Align(UiTextAlign.BottomLeft).Padding(0, 22)
                                     .Named("Unit")
-                                    .Then(t => { t.Bold = true; t.Color = UiTheme.Current.Colors.Text; }))
+                                    .Then(t => { t.Bold = true; t.Color = UiTheme.Current.Colors.Text; hud._unit = t; }))
                             .Spacing(theme.Space.S)
                             .Align(UiStackAlign.Stretch),
                         UiLayout.Bar(theme.Colors.Accent).Size(0, 14).Fill().Then(f => page.speedBar = f))
@@ -154,6 +154,7 @@ public sealed class InGameHud : UiScreen
         _shownGap = int.MinValue;
         _resultShown = false;
         _shownSheet = 0;
+        _unit.Text = SpeedReadout.UnitLabel(_page.speedUnit);
         _page.ShowInputMode(UIManager.HasInstance ? UIManager.Instance!.InputMode : 1);
         Events.ResetRun();
     }
