@@ -94,11 +94,19 @@ public sealed class MenuFlowScriptTests : IDisposable
     }
 
     [Fact]
-    public void Keys_alone_pause_a_race_quit_it_for_the_garage_and_walk_back_through_the_options_to_the_landing_screen()
+    public void Keys_alone_lead_from_the_landing_screen_into_a_race_pause_and_quit_it_and_walk_back_through_the_options()
     {
         const string script =
-            "0 await race 30\n" +
-            "1 key Escape\n" +
+            "0 await landing\n" +
+            "0.5 key Enter\n" +
+            "0 await garage 3\n" +
+            "0.5 key Enter\n" +
+            "0 await worldMap 3\n" +
+            "0.5 key Enter\n" +
+            "0 await modeChoice 3\n" +
+            "0.5 key Enter\n" +
+            "0 await race 10\n" +
+            "6 key Escape\n" +
             "0 await pause 2\n" +
             "0.3 key Right\n" +
             "0.3 key Enter\n" +
@@ -111,14 +119,17 @@ public sealed class MenuFlowScriptTests : IDisposable
             "0.3 key Enter\n" +
             "0.3 key Escape\n" +
             "0 await landing 2\n";
-        var (exit, stderr, report) = Run(script, "--race", "single", "--autopilot", "--seconds", "20");
+        var (exit, stderr, report) = Run(script, "--autopilot", "--seconds", "30");
 
         Assert.True(exit == 0, stderr);
         Assert.Equal(0, report.GetProperty("scriptErrors").GetArrayLength());
         Assert.Equal("landing", report.GetProperty("screen").GetString());
-        Assert.Equal(new[] { "splash", "race", "pause", "garage", "landing", "options", "landing" }, Screens(report));
+        Assert.Equal(
+            new[] { "splash", "landing", "garage", "worldMap", "modeChoice", "race", "pause", "garage", "landing", "options", "landing" },
+            Screens(report));
         // Enter on the options' first switch turned the music off, and the report says so.
         Assert.False(report.GetProperty("settings").GetProperty("music").GetBoolean());
         Assert.Equal(JsonValueKind.Null, report.GetProperty("audio").GetProperty("music").ValueKind);
+        Assert.Equal(0, report.GetProperty("exceptions").GetInt32());
     }
 }
