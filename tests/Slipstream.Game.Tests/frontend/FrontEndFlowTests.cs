@@ -1,5 +1,6 @@
 using Slipstream.Engine.Core;
 using Slipstream.Engine.Storage;
+using Slipstream.Engine.Ui;
 using Slipstream.Game.Audio;
 using Slipstream.Game.Core;
 using Slipstream.Game.Profile;
@@ -112,6 +113,28 @@ public class FrontEndFlowTests
         Assert.Equal(GamePlay.GameplayStates.Racing, game.GamePlay.GameState);
         Assert.False(TimeManager.Instance!.MasterSource.IsPaused);
         Assert.Same(ui.inGameScreen, steps.Ui.Screens.Top);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void The_pointer_alone_leads_from_the_landing_screen_into_a_run()
+    {
+        var (game, steps, _) = Open(new RunSetup { Menus = true });
+        using var __ = game;
+        UiSelectable Shown(string name)
+        {
+            var ui = steps.Ui;
+            for (int i = 0; i < ui.Selectables.Count; i++)
+                if (ui.Selectables[i].Owner.Name == name && ui.Selectables[i].IsActiveAndEnabled) return ui.Selectables[i];
+            throw new Xunit.Sdk.XunitException("no widget " + name);
+        }
+        steps.Await("landing").Frames(2).Click(Shown("play"));
+        steps.Await("garage").Frames(2).Click(Shown("garage.continue"));
+        steps.Await("worldMap").Frames(2).Click(Shown("world.0"));
+        steps.Await("modeChoice").Frames(2).Click(Shown("mode.double"));
+        steps.Await("race");
+        Assert.Equal(GameMode.Double, GameCore.Instance!.gameMode);
+        Assert.Equal(1, steps.Ui.Screens.Count);
         Assert.Empty(game.Errors);
     }
 
