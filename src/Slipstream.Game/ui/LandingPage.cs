@@ -32,12 +32,18 @@ public sealed partial class LandingPage : UiScreen
 
     protected override void OnEnter()
     {
+        if (UIManager.HasInstance) UIManager.Instance!.UpdateCoinsCount();
         if (SplashLoader.firstLoad)
         {
             SplashLoader.firstLoad = false;
             _bannerDelay = StartCoroutine(ShowBannerWithDwlay());
         }
         else bannerController?.ShowAdsOnDemand();
+    }
+
+    protected override void OnResume()
+    {
+        if (UIManager.HasInstance) UIManager.Instance!.UpdateCoinsCount();
     }
 
     protected override void OnExit()
