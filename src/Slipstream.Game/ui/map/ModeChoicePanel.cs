@@ -20,7 +20,7 @@ public sealed class ModeChoicePanel : UiScreen
     [
         ("mode.single", "ONE WAY", "Endless traffic, all of it going your way", UiIcon.ArrowRight),
         ("mode.double", "TWO WAY", "The right-hand lanes come at you. Wrong-lane bonus", UiIcon.ArrowLeft),
-        ("mode.timetrial", "TIME TRIAL", "Beat the clock; checkpoints add time", UiIcon.Play),
+        ("mode.timetrial", "TIME TRIAL", "Beat the clock; checkpoints add time", UiIcon.Check),
         ("mode.freeride", "FREE RIDE", "No damage, no clock: just drive", UiIcon.Star),
     ];
 
