@@ -1,5 +1,6 @@
 using Slipstream.Desktop.Scripting;
 using Slipstream.Engine.Core;
+using Slipstream.Engine.Ui;
 
 namespace Slipstream.Desktop.Hosting;
 
@@ -14,13 +15,15 @@ public sealed class ScreenHistory
     readonly StackScreenProbe _probe;
     readonly List<string> _shown = new();
     bool _splashSeen;
+    UiScreen? _lastShown;
+    int _lastShownFrame = -1;
 
     public ScreenHistory(GameEngine engine)
     {
         _engine = engine;
         _probe = new StackScreenProbe(engine);
         // A screen may open and close within one frame (the autopilot answers the continue offer at once).
-        engine.Ui.Screens.Shown += screen => { if (screen.ScreenName.Length > 0) Add(screen.ScreenName); };
+        engine.Ui.Screens.Shown += OnShown;
     }
 
     public IReadOnlyList<string> Shown => _shown;
@@ -37,6 +40,20 @@ public sealed class ScreenHistory
         }
         var top = _engine.Ui.Screens.Top;
         if (top != null && top.ScreenName.Length > 0) Add(top.ScreenName);
+    }
+
+    void OnShown(UiScreen screen)
+    {
+        if (screen.ScreenName.Length == 0) return;
+        int frame = _engine.Time.FrameCount;
+        // A full screen pushed over one pushed in the same frame (the landing screen under the
+        // garage on the way back from a run) covers it before it is ever drawn.
+        if (screen.Kind == UiScreenKind.Full && frame == _lastShownFrame && _lastShown is { IsOnStack: true } covered && covered != screen
+            && _shown.Count > 0 && string.Equals(_shown[^1], covered.ScreenName, StringComparison.Ordinal))
+            _shown.RemoveAt(_shown.Count - 1);
+        _lastShown = screen;
+        _lastShownFrame = frame;
+        Add(screen.ScreenName);
     }
 
     void Add(string name)

@@ -36,10 +36,6 @@ public sealed partial class LandingPage
         var c = theme.Colors;
         var space = theme.Space;
 
-        // A soft shade on the left keeps the menu readable over any showroom.
-        var shade = UiFactory.Image(root, "Shade", UiAnchor.StretchLeft, Vector2.Zero, new Vector2(760, 0), c.Panel.WithAlpha(0.42f));
-        shade.RaycastTarget = false;
-
         UiLayout.Column(
                 UiLayout.Label("SLIPSTREAM", UiTextRole.Title).Align(UiTextAlign.Left).Color(c.Accent).Named("Title"),
                 UiLayout.Label("endless highway", UiTextRole.Body).Align(UiTextAlign.Left).Color(c.TextDim).Named("Tagline"))

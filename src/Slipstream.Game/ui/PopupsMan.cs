@@ -72,7 +72,8 @@ public sealed class PopupsMan : Behaviour
 
     public void ChangeQualityLevel(int lvl) => LogTexts.QualityLevel.Write(QualityLevel);
 
-    public void OnClickPrivacy() { }
+    /// <summary>The privacy policy page: no browser is opened from the desktop build.</summary>
+    public void OnClickPrivacy() => Slipstream.Engine.Diagnostics.Log.Info("The privacy policy is not available on this platform");
 
     /// <summary>Back: resumes a paused run, otherwise closes the popup and runs its callback once.</summary>
     public void OnClickBack()

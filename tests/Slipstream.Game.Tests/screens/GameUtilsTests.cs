@@ -25,4 +25,12 @@ public class GameUtilsTests
         }
         finally { CultureInfo.CurrentCulture = saved; }
     }
+
+    [Theory]
+    [InlineData(30f, SpeedUnit.Kmh, 90)]
+    [InlineData(30.2f, SpeedUnit.Kmh, 91)]
+    [InlineData(30f, SpeedUnit.Mph, 56)]
+    [InlineData(0f, SpeedUnit.Mph, 0)]
+    public void Speed_shows_three_times_the_world_speed_rounded_up_in_the_chosen_unit(float speed, SpeedUnit unit, int shown) =>
+        Assert.Equal(shown, SpeedReadout.Figure(speed, unit));
 }

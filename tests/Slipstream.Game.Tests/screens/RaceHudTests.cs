@@ -110,6 +110,8 @@ public class RaceHudTests
 
         steps.Click(hud.QuitButton).Frames(60).Click(hud.QuitButton).Frames(1);
         Assert.Equal(GamePlay.GameplayStates.Offgame, game.GamePlay.GameState);
+        Assert.False(page.IsShown);
+        Assert.False(hud.IsOnStack);
         Assert.Equal("garage", steps.Ui.Screens.Top?.ScreenName);
     }
 

@@ -131,7 +131,7 @@ public class ResultsScreenTests
         Assert.True(TimeManager.Instance!.MasterSource.IsPaused);
         Assert.Same(run.Results.saveMePanel!.CoinsButton, run.Steps.Ui.Focused);
 
-        run.Steps.Confirm();
+        run.Steps.Confirm().Await("shop");
         Assert.Equal(99, run.Profile.Coins);
         Assert.Equal(UIScreens.PopupScreen, UIManager.Instance!.currPage);
         run.Steps.Await("shop").Back().Await("continueOffer");

@@ -17,7 +17,7 @@ public sealed class InGameHud : UiScreen
     const float Margin = 40f;
 
     InGameUIPage _page = null!;
-    UiText _health = null!, _raceValue = null!, _rival = null!, _sheetText = null!;
+    UiText _unit = null!, _raceCaption = null!, _health = null!, _raceValue = null!, _rival = null!, _sheetText = null!;
     SceneObject _healthPlate = null!, _racePlate = null!, _rivalPlate = null!;
     RivalCar? _rivalCar;
     int _shownHealth = -1, _shownMetresLeft = -1, _shownGap = int.MinValue;
@@ -52,7 +52,7 @@ public sealed class InGameHud : UiScreen
         // Centre: the clock of the time trial, the race readout of the multi mode, the time sheet.
         page.timerObj = HudParts.Plate("hud.clock", "TIME", UiTextAlign.Center, 320, t => page.timeText = t)
             .Place(root, UiAnchor.Top, new Vector2(0, 32));
-        hud._racePlate = HudParts.Plate("hud.race", "TO FINISH", UiTextAlign.Center, 320, t => hud._raceValue = t)
+        hud._racePlate = HudParts.Plate("hud.race", "TO FINISH", UiTextAlign.Center, 320, t => hud._raceValue = t, t => hud._raceCaption = t)
             .Place(root, UiAnchor.Top, new Vector2(0, 32));
         hud._rivalPlate = Pill("hud.rival", theme.Colors.HudPlate, t => hud._rival = t)
             .Place(root, UiAnchor.Top, new Vector2(0, 190));
@@ -92,7 +92,7 @@ public sealed class InGameHud : UiScreen
                                     .Then(t => { page.speedText = t; t.FontSize = 96f; }),
                                 UiLayout.Label(SpeedReadout.UnitLabel(page.speedUnit), UiTextRole.Caption).Align(UiTextAlign.BottomLeft).Padding(0, 22)
                                     .Named("Unit")
-                                    .Then(t => { t.Bold = true; t.Color = UiTheme.Current.Colors.Text; }))
+                                    .Then(t => { t.Bold = true; t.Color = UiTheme.Current.Colors.Text; hud._unit = t; }))
                             .Spacing(theme.Space.S)
                             .Align(UiStackAlign.Stretch),
                         UiLayout.Bar(theme.Colors.Accent).Size(0, 14).Fill().Then(f => page.speedBar = f))
@@ -100,6 +100,7 @@ public sealed class InGameHud : UiScreen
                     .Spacing(theme.Space.S)
                     .Padding(28, 12)
                     .Background(theme.Colors.HudPlate, 22f)
+                    .MinSize(516, 0)
                     .Fill())
             .Spacing(theme.Space.M)
             .Align(UiStackAlign.End)
@@ -146,6 +147,7 @@ public sealed class InGameHud : UiScreen
         var mode = GameCore.HasInstance ? GameCore.Instance!.gameMode : GameMode.Single;
         bool multi = mode == GameMode.Multi;
         _racePlate.SetActive(multi);
+        _raceCaption.Text = "TO FINISH";
         _rivalPlate.SetActive(false);
         _rivalCar = null;
         _shownHealth = -1;
@@ -153,6 +155,7 @@ public sealed class InGameHud : UiScreen
         _shownGap = int.MinValue;
         _resultShown = false;
         _shownSheet = 0;
+        _unit.Text = SpeedReadout.UnitLabel(_page.speedUnit);
         _page.ShowInputMode(UIManager.HasInstance ? UIManager.Instance!.InputMode : 1);
         Events.ResetRun();
     }
@@ -231,6 +234,7 @@ public sealed class InGameHud : UiScreen
     void ShowResult(RivalCar.RaceResult race)
     {
         _resultShown = true;
+        _raceCaption.Text = "RACE OVER";
         if (!_rivalPlate.ActiveSelf) _rivalPlate.SetActive(true);
         using (var w = _raceValue.Edit()) w.Append(race.PlayerWon ? "YOU WIN" : "YOU LOSE");
         using var text = _rival.Edit();
