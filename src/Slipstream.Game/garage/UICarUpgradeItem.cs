@@ -41,7 +41,7 @@ public sealed class UICarUpgradeItem : Behaviour
         {
             _currProgress = value;
             moreData?.Show(value, max_progress);
-            costText?.SetNumber((long)value * BASE_COST, grouped: true);
+            if (costText != null) GameUtils.SetValueFormated(costText, (long)value * BASE_COST);
             if (levelText != null)
             {
                 using var w = levelText.Edit();
@@ -85,5 +85,6 @@ public sealed class UICarUpgradeItem : Behaviour
         CurrentProgress = _currProgress + 1;
         profile.SetCarUpgradeValue(garage.SelectedCar.carID, _id, _currProgress);
         profile.SaveGameData();
+        garage.KeepFocusShown();
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Slipstream.Engine.Core;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Profile;
+using Slipstream.Game.Ui;
 using Slipstream.Game.Ui.Map;
 
 namespace Slipstream.Game.Garage;
@@ -94,7 +95,8 @@ public sealed partial class UIGaragePage
             int stat = i;
             rows[i] = UpgradeRow(stat, item => items[stat] = item);
         }
-        var column = UiLayout.Column(rows).Spacing(theme.Space.M).Then(o => o.AddComponent<UiFocusGroup>());
+        // Up from the first row and down from the last leave the rows for the controls around them.
+        var column = UiLayout.Column(rows).Spacing(theme.Space.M).Then(o => o.AddComponent<UiFocusGroup>().Wrap = false);
         UiLayout.Column(
                 UiLayout.Label("UPGRADES", UiTextRole.Body).Align(UiTextAlign.Left).Color(theme.Colors.TextDim).Then(t => _statsTitle = t),
                 column)
@@ -245,5 +247,12 @@ public sealed partial class UIGaragePage
 
     static void ShowDot(UiImage dot, bool selected) => dot.Owner.SetActive(selected);
 
-    void ShowCoins() => _coins.SetNumber(PlayerDataPersistant.Instance.Coins, grouped: true);
+    void ShowCoins() => GameUtils.SetValueFormated(_coins, PlayerDataPersistant.Instance.Coins);
+
+    /// <summary>Focus on a control the last change hid goes to the continue button.</summary>
+    internal void KeepFocusShown()
+    {
+        var ui = GameEngine.Current.Ui;
+        if (ui.Focused is { } focused && !focused.Owner.ActiveInHierarchy) ui.SetFocus(ContinueButton);
+    }
 }

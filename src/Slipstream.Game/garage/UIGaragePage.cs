@@ -4,6 +4,7 @@ using Slipstream.Game.Audio;
 using Slipstream.Game.Car;
 using Slipstream.Game.Core;
 using Slipstream.Game.Profile;
+using Slipstream.Game.Services;
 using Slipstream.Game.Ui;
 using Slipstream.Game.Ui.Map;
 
@@ -29,6 +30,8 @@ public sealed partial class UIGaragePage : UiScreen
     public CarCustomizeManager? carCustomize;
     public Transform? landTrans, garageTrans;
     public CarData[] playerCars = [];
+    /// <summary>The garage interface's banners.</summary>
+    public BannerController? bannerController;
     public MapPage? worldMap;
     public ModeChoicePanel? modeChoice;
 
@@ -74,7 +77,8 @@ public sealed partial class UIGaragePage : UiScreen
         if (SelectedOwned) return;
         if (!profile.CanAfford(car.cost))
         {
-            UIManager.Instance?.ShowPurchaseScreen(null);
+            // The banners give way to the coin shop and come back when it closes.
+            HideBanners(() => UIManager.Instance?.ShowPurchaseScreen(() => bannerController?.ShowAdsOnDemand()));
             return;
         }
         profile.BuyItem(car.cost);
@@ -93,16 +97,33 @@ public sealed partial class UIGaragePage : UiScreen
         var core = GameCore.Instance!;
         core.selectedCar = SelectedCar.car!.Owner;
         if (GamePlay.HasInstance) GamePlay.Instance!.car1 = core.selectedCar;
-        var panels = UIManager.Instance?.morePanels;
-        if (panels == null) return;
-        if (LandingPage.arenaMode) panels.MultiMap();
-        else panels.SingleMap();
+        HideBanners(() =>
+        {
+            var panels = UIManager.Instance?.morePanels;
+            if (panels == null) return;
+            if (LandingPage.arenaMode) panels.MultiMap();
+            else panels.SingleMap();
+        });
     }
 
     public void OnClickBackBtn()
     {
         SoundManager.Instance?.Click();
-        UIManager.Instance?.ShowPage(UIScreens.FirstLand);
+        HideBanners(() => UIManager.Instance?.ShowPage(UIScreens.FirstLand));
+    }
+
+    void HideBanners(Action then)
+    {
+        if (bannerController != null) bannerController.HideAdsAsync(then);
+        else then();
+    }
+
+    /// <summary>The banners of the open garage step aside while the app is in the background.</summary>
+    protected override void OnAppFocus(bool focused)
+    {
+        if (!IsOnStack || bannerController == null) return;
+        if (focused) bannerController.ShowAdsOnDemand();
+        else bannerController.HideAds(null, ShortDuration: true);
     }
 
     /// <summary>
@@ -224,7 +245,7 @@ public sealed partial class UIGaragePage : UiScreen
         if (playerCars.Length == 0) return;
         carCustomize?.Refresh();
         var car = SelectedCar;
-        priceTxt?.SetNumber(car.cost, grouped: true);
+        if (priceTxt != null) GameUtils.SetValueFormated(priceTxt, car.cost);
         if (nameTxt != null) nameTxt.Text = car._name;
         if (carRank != null) carRank.FillAmount = (car.intID + 2) / 10f;
         bool owned = SelectedOwned;
@@ -236,6 +257,7 @@ public sealed partial class UIGaragePage : UiScreen
 
     protected override void OnEnter()
     {
+        bannerController?.ShowAdsOnDemand();
         ChangeSelectedCar();
         ShowCoins();
         PlayerDataPersistant.Instance.CoinsChanged += ShowCoins;

@@ -23,7 +23,7 @@ public static class GarageScene
     const float TurntableRadius = 3.4f;
     const float TurntableHeight = 0.14f;
     const float RoomHalf = 16f;
-    const float RoomHeight = 9f;
+    const float RoomHeight = 16f;
 
     public static UIGaragePage Build(SceneObject level, SceneObject ui, UIManager manager, CarData[] catalogue)
     {
@@ -44,9 +44,10 @@ public static class GarageScene
 
         var page = UIGaragePage.Build(ui, catalogue, customize);
         page.garageObject = room;
+        page.bannerController = page.View!.AddComponent<Slipstream.Game.Services.BannerController>();
         page.garageCam = OrbitCamera(room, turntable.Transform);
         page.garageTrans = Placement(room, "garageTrans", new Vector3(-5.6f, 3.0f, 8.2f), new Vector3(0f, 0.6f, 0f));
-        page.landTrans = Placement(room, "landTrans", new Vector3(4.6f, 1.5f, 6.2f), new Vector3(-0.8f, 0.7f, 0f));
+        page.landTrans = Placement(room, "landTrans", new Vector3(4.2f, 2.1f, 6.6f), new Vector3(1.7f, 0.6f, -1.2f));
         manager.garagePage = page;
 
         var configs = Configurations.Instance;

@@ -1,3 +1,4 @@
+using Slipstream.Engine.Input;
 using Slipstream.Engine.Storage;
 using Slipstream.Game.Core;
 using Slipstream.Game.Garage;
@@ -114,6 +115,33 @@ public class GarageTests
         Assert.Equal(100, f.Profile.Coins);
         Assert.Equal(6, garage.Rows[1].CurrentProgress);
         Assert.Equal("shop", f.Steps.Ui.Screens.Top!.ScreenName);
+    }
+
+    [Fact]
+    public void Keys_and_pad_alone_upgrade_change_car_buy_and_leave()
+    {
+        using var f = new GarageFixture(beforeLoad: () => Preferences.SetInt(PlayerDataPersistant._COINS, 3100));
+        var garage = f.Garage;
+        Assert.Same(garage.ContinueButton, f.Steps.Ui.Focused);
+
+        // Up from continue reaches the last row (grip, level 1): 100 coins.
+        f.Steps.Up().Confirm();
+        Assert.Same(garage.UpgradeButtons[4], f.Steps.Ui.Focused);
+        Assert.Equal(2, f.Profile.GetPlayerData(CarID.Car1)!.grip);
+        Assert.Equal(3000, f.Profile.Coins);
+
+        // On through the rows to the car arrows, then the next car and down to its purchase.
+        f.Steps.Up().Up().Up().Up().Up();
+        Assert.Same(garage.NextButton, f.Steps.Ui.Focused);
+        f.Steps.Pad(PadButton.South).Down().Pad(PadButton.South);
+        Assert.True(f.Profile.GetPlayerData(CarID.Car2)!.owned);
+        Assert.Equal(0, f.Profile.Coins);
+        Assert.Same(garage.ContinueButton, f.Steps.Ui.Focused);
+
+        f.Steps.Pad(PadButton.East);
+        f.Steps.Until(() => f.Steps.Ui.Screens.Top?.ScreenName == "landing", "back on the landing screen");
+        Assert.Equal(UIGaragePage.GarageView.Showroom, garage.Shown);
+        Assert.False(garage.garageCam!.Enabled);
     }
 
     [Fact]

@@ -141,7 +141,7 @@ public sealed class MapPage : UiScreen
         return worldItemList.Length > 0 ? worldItemList[0].button : BackButton;
     }
 
-    void ShowCoins() => _coins.SetNumber(PlayerDataPersistant.Instance.Coins, grouped: true);
+    void ShowCoins() => GameUtils.SetValueFormated(_coins, PlayerDataPersistant.Instance.Coins);
 
     /// <summary>A locked world is bought if the coins allow (the coin shop opens if not); an unlocked one is chosen.</summary>
     public void BtnClickedPlayBuy(int worldID)

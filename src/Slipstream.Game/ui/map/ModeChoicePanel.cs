@@ -20,7 +20,7 @@ public sealed class ModeChoicePanel : UiScreen
     [
         ("mode.single", "ONE WAY", "Endless traffic, all of it going your way", UiIcon.ArrowRight),
         ("mode.double", "TWO WAY", "The right-hand lanes come at you. Wrong-lane bonus", UiIcon.ArrowLeft),
-        ("mode.timetrial", "TIME TRIAL", "Beat the clock; checkpoints add time", UiIcon.Play),
+        ("mode.timetrial", "TIME TRIAL", "Beat the clock; checkpoints add time", UiIcon.Check),
         ("mode.freeride", "FREE RIDE", "No damage, no clock: just drive", UiIcon.Star),
     ];
 
@@ -107,14 +107,14 @@ public sealed class ModeChoicePanel : UiScreen
         DefaultFocus = last >= 0 && last < _modeButtons.Length ? _modeButtons[last] : _modeButtons[0];
     }
 
-    /// <summary>"Best: {0}" for each scored mode, grouped as the results screen writes scores.</summary>
+    /// <summary>"Best: {0}" for each scored mode, formatted as every screen formats numbers.</summary>
     public void ShowBestScores()
     {
         var scores = PlayerDataPersistant.Instance.gameModeScores;
         for (int i = 0; i < bestScoreTexts.Length; i++)
         {
             int score = scores != null && i < scores.Length ? scores[i] : 0;
-            bestScoreTexts[i].Text = string.Format(CultureInfo.InvariantCulture, "Best: {0:N0}", score);
+            bestScoreTexts[i].Text = string.Format(CultureInfo.InvariantCulture, "Best: {0}", GameUtils.GetValueFormated(score));
         }
     }
 
