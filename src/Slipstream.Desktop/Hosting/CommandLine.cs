@@ -27,6 +27,8 @@ public sealed record Options
     public bool Demo { get; init; }
     public GraphicsQuality? Quality { get; init; }
     public bool Help { get; init; }
+    /// <summary>Hidden: opens a menu screen (garage, worldMap, modeChoice) instead of a run, for screenshots.</summary>
+    public string? Screen { get; init; }
 }
 
 /// <summary>Parses the executable's options; errors name the offending option.</summary>
@@ -41,7 +43,7 @@ public static class CommandLine
     /// <summary>In the order of <see cref="GraphicsQuality"/>.</summary>
     static readonly string[] Qualities = { "low", "medium", "high" };
 
-    static readonly string[] OptionsWithValues = { "--race", "--world", "--car", "--bet", "--frames", "--seed", "--seconds", "--screenshot", "--report", "--data-dir", "--script", "--quality" };
+    static readonly string[] OptionsWithValues = { "--race", "--world", "--car", "--bet", "--frames", "--seed", "--seconds", "--screenshot", "--report", "--data-dir", "--script", "--quality", "--screen" };
 
     public static bool TryParse(IReadOnlyList<string> args, out Options options, out string error)
     {
@@ -119,6 +121,7 @@ public static class CommandLine
                     options = options with { Quality = (GraphicsQuality)q };
                     break;
                 }
+                case "--screen": options = options with { Screen = Value() ?? "" }; break;
                 case "--autopilot": options = options with { Autopilot = true }; break;
                 case "--headless": options = options with { Headless = true }; break;
                 case "--benchmark": options = options with { Benchmark = true }; break;

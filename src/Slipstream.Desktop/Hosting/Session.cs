@@ -22,6 +22,7 @@ public sealed class Session
     readonly int _errorsAtStart;
     readonly double _startReal;
     readonly UnexpectedLogLines _unexpectedLines;
+    Dictionary<string, object?>? _frontEnd;
 
     public Session(Options options, IClock clock)
     {
@@ -45,14 +46,21 @@ public sealed class Session
         Settings = SettingsRoot.Build(Engine.Scenes);
         if (options.Quality is GraphicsQuality quality) Settings.Quality = quality;
         StartScene.Load(Engine, options, seed);
+        Screens = new ScreenHistory(Engine);
+        Engine.RunReport.Collecting += fields =>
+        {
+            foreach (var (name, value) in _frontEnd ?? FrontEndReport.Snapshot(Engine, Screens)) fields[name] = value;
+        };
         if (options.ScriptSteps != null)
-            Script = new ScriptRunner(Engine, options.ScriptSteps, new RunScreenProbe(Engine), e => Console.Error.WriteLine($"Slipstream: --script {options.Script}: {e}"));
+            Script = new ScriptRunner(Engine, options.ScriptSteps, new StackScreenProbe(Engine), e => Console.Error.WriteLine($"Slipstream: --script {options.Script}: {e}"));
     }
 
     public GameEngine Engine { get; }
     /// <summary>The player's display settings, read before the window opens.</summary>
     public GameSettings Settings { get; }
     public FrameStats Stats { get; } = new();
+    /// <summary>The screens shown so far, for the report.</summary>
+    public ScreenHistory Screens { get; }
     /// <summary>The input script of <c>--script</c>; the hosts advance it before each frame.</summary>
     public ScriptRunner? Script { get; }
     public bool ScriptFailed => Script is { Failed: true };
@@ -87,6 +95,7 @@ public sealed class Session
         double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         Stats.Add(ms, allocated);
+        Screens.Update();
     }
 
     /// <summary>
@@ -95,10 +104,12 @@ public sealed class Session
     /// </summary>
     public bool Finish()
     {
+        // Read while the game scene still runs: ending the app takes its managers away.
+        _frontEnd = FrontEndReport.Snapshot(Engine, Screens);
         Engine.SetAppPaused(true);
         Engine.Quit();
         bool written = Engine.Preferences.Save();
-        if (_options.Report != null) written &= RunReportWriter.Write(_options.Report, Engine, Stats, Log.ErrorCount - _errorsAtStart, Script?.Errors);
+        if (_options.Report != null) written &= RunReportWriter.Write(_options.Report, Engine, Stats, Log.ErrorCount - _errorsAtStart, Script?.Errors ?? Array.Empty<string>());
         Log.Info($"Slipstream stopped after {Stats.Frames} frames");
         _unexpectedLines.Dispose();
         Log.CloseFile();

@@ -17,11 +17,15 @@ public static class StartScene
 
     public static RunSetup Setup(Options options) => new()
     {
+        // Without --race the splash hands over to the landing screen.
+        Menus = options.RaceMode == null,
         // The command line only lets through the modes' names in lower case.
         Mode = options.RaceMode == null ? GameMode.Single : Enum.Parse<GameMode>(options.RaceMode, ignoreCase: true),
         World = options.World ?? 0,
         Car = options.Car ?? 0,
         Bet = options.Bet ?? 0,
         Autopilot = options.Autopilot,
+        Screen = options.Screen,
+        AutopilotContinues = options.Script == null,
     };
 }

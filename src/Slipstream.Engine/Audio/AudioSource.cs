@@ -83,6 +83,7 @@ public sealed class AudioSource : Behaviour
         double start = _main.Active ? 0 : _main.Position;
         if (!IsPlaying) _gainsPrimed = false;
         _main.Start(Clip, start, 1f);
+        registeredIn?.CountStart();
     }
 
     /// <summary>Pauses the clip and the one-shots; <see cref="UnPause"/> or <see cref="Play"/> resume them.</summary>
@@ -131,6 +132,7 @@ public sealed class AudioSource : Behaviour
             if (played > oldest) { oldest = played; slot = i; }
         }
         _oneShots[slot].Start(clip, 0, StereoGains.Sanitize(volumeScale, 0, float.MaxValue));
+        registeredIn?.CountStart();
     }
 
     /// <summary>Shorthand for the engine's <see cref="AudioSystem.PlayClipAtPoint"/>.</summary>

@@ -55,6 +55,11 @@ public sealed class AudioSystem
         set => _sampleRate = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The sample rate must be positive");
     }
 
+    /// <summary>Clips started since the engine began: plays, one-shots and clips at a point.</summary>
+    public int SoundsStarted { get; private set; }
+
+    internal void CountStart() => SoundsStarted++;
+
     /// <summary>Silences the output; sources keep playing on.</summary>
     public bool Muted { get; set; }
 
@@ -82,6 +87,7 @@ public sealed class AudioSystem
         }
         ref var v = ref _pointVoices[slot];
         v.Voice.Start(clip, 0, 1f);
+        SoundsStarted++;
         v.Position = position;
         v.Volume = StereoGains.Sanitize(volume, 0, 1);
     }

@@ -16,6 +16,12 @@ public static class UiIcons
     public static UiSprite Get(UiIcon icon, int size = 128)
     {
         size = Math.Clamp(size, 8, 1024);
+        // Engines on other threads (tests) build their screens at the same time.
+        lock (Made) return Make(icon, size);
+    }
+
+    static UiSprite Make(UiIcon icon, int size)
+    {
         if (Made.TryGetValue((icon, size), out var sprite)) return sprite;
         var texture = new Texture("icon " + icon, size, size) { Repeat = false };
         for (int y = 0; y < size; y++)

@@ -26,7 +26,11 @@ public sealed class Autopilot : Behaviour
 
     /// <summary>Seconds after a finish before it takes the continue, as a player would.</summary>
     public float continueDelay = 2.5f;
+    /// <summary>Off: the continue offer is left to whoever else plays (a script).</summary>
+    public bool takesContinue = true;
 
+    GameOverPage? _offer;
+    Action? _takeOffer;
     int _targetLane = 2;
     float _continueAt = -1f;
     GamePlay? _gamePlay;
@@ -47,7 +51,10 @@ public sealed class Autopilot : Behaviour
         if (_gamePlay != null) _gamePlay.RunFinished -= OnRunFinished;
     }
 
-    void OnRunFinished() => _continueAt = Time.RealTimeSinceStartup + continueDelay;
+    void OnRunFinished()
+    {
+        if (Enabled && takesContinue) _continueAt = Time.RealTimeSinceStartup + continueDelay;
+    }
 
     protected override void OnUpdate()
     {
@@ -56,10 +63,30 @@ public sealed class Autopilot : Behaviour
         var ui = UIManager.HasInstance ? UIManager.Instance : null;
         var page = ui?.inGamePage;
         if (_gamePlay == null || page == null || !_gamePlay.canRessurect) return;
-        // As a player would: through the run-over panel's Continue when it is up.
-        var panel = ui!.runOverPanel;
-        if (panel != null && panel.IsShown) panel.ContinueButton.Click();
+        // As a player would: the continue offer's coins button, as soon as the offer opens.
+        var results = page.gameOverPage;
+        if (results != null && results.OfferPending)
+        {
+            _offer = results;
+            _takeOffer ??= TakeOffer;
+            results.OfferOpened += _takeOffer;
+        }
+        else if (results != null && results.OfferShown) TakeOffer(results);
         else page.RessurectPlayer();
+    }
+
+    void TakeOffer()
+    {
+        if (_offer == null) return;
+        _offer.OfferOpened -= _takeOffer;
+        TakeOffer(_offer);
+        _offer = null;
+    }
+
+    static void TakeOffer(GameOverPage results)
+    {
+        if (results.saveMePanel != null) results.saveMePanel.CoinsButton.Click();
+        else results.OnClickAgainstCoins();
     }
 
     public DrivingCommands Decide(PlayerMovement car)

@@ -22,7 +22,7 @@ public sealed class GameInitializer : Behaviour
     {
         var gamePlay = GamePlay.Instance!;
         var core = GameCore.Instance!;
-        UIManager.Instance!.ShowPage(UIManager.Page.PlayModeScreen);
+        UIManager.Instance!.ShowPage(UIScreens.PlayModeScreen);
         gamePlay.ChangeState(GamePlay.GameplayStates.Racing);
         gamePlay.ChangeState(GamePlay.GameplayStates.Start);
         ActivatePlayer(core.selectedCar!, true);

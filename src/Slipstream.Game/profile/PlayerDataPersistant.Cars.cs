@@ -49,6 +49,7 @@ public sealed partial class PlayerDataPersistant
     {
         if (!TryGetCar(carID, out var data) || !data.TrySetStatAmount(upgradeID, val)) return;
         Preferences.SetInt(data.carId + StatKeys[upgradeID], val);
+        _unsaved = true;
     }
 
     public bool GetCustomizationStatus(CarID carID, CustomiztionType t, int arrInd) =>

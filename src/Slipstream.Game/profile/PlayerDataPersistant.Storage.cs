@@ -33,6 +33,8 @@ public sealed partial class PlayerDataPersistant
         LevelProgress = Preferences.GetFloat(P_PROGRESS, DEFAULT_PROGRESS);
         Level = Preferences.GetInt(P_LEVEL, DEFAULT_LEVEL);
         _loaded = true;
+        // What was just read is what the store holds.
+        _unsaved = false;
     }
 
     /// <summary>
@@ -57,6 +59,7 @@ public sealed partial class PlayerDataPersistant
         Preferences.SetInt(_COINS, Coins);
         Preferences.SetInt(SPIN_TICKETS, TicketSpin);
         Preferences.Save();
+        _unsaved = false;
     }
 
     static PlayerCustomizeData ReadCar(PlayerCustomizeData template, int cost)

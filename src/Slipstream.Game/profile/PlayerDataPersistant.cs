@@ -27,6 +27,7 @@ public sealed partial class PlayerDataPersistant
     public int[] gameModeScores = null!;
     int _bestMeters;
     bool _loaded;
+    bool _unsaved;
 
     /// <summary>The newest profile becomes the one.</summary>
     public PlayerDataPersistant() => GameContext.Current.Profile = this;
@@ -71,6 +72,7 @@ public sealed partial class PlayerDataPersistant
         get => _coins;
         set
         {
+            if (_coins != value) _unsaved = true;
             _coins = value;
             CoinsChanged?.Invoke();
         }
@@ -126,6 +128,22 @@ public sealed partial class PlayerDataPersistant
 
     public bool IsWorldLocked(int index) => worldLockStatus[index];
 
-    /// <summary>In memory only; the world purchase saves afterwards.</summary>
-    public void UnlockWorld(int index) => worldLockStatus[index] = false;
+    /// <summary>In memory; the world purchase saves afterwards (and <see cref="SaveIfChanged"/> would).</summary>
+    public void UnlockWorld(int index)
+    {
+        if (worldLockStatus[index]) _unsaved = true;
+        worldLockStatus[index] = false;
+    }
+
+    /// <summary>Coins, a level or a world lock changed since the last full save.</summary>
+    public bool HasUnsavedChanges => _unsaved;
+
+    /// <summary>
+    /// A full save when coins, a level or a world lock changed since the last one, so a
+    /// transaction made by any screen reaches the disk without waiting for the app to pause.
+    /// </summary>
+    public void SaveIfChanged()
+    {
+        if (_unsaved) SaveGameData();
+    }
 }

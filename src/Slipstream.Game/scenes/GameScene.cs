@@ -66,18 +66,17 @@ public static class GameScene
         var manager = ui.AddComponent<UIManager>();
         var initializer = new SceneObject("Init_Booster", ui, active: false);
         manager.gameInitializer = initializer.AddComponent<GameInitializer>();
-        var inGame = new SceneObject("InGame", ui, active: false);
-        manager.inGamePage = inGame.AddComponent<InGameUIPage>();
-        manager.raceHud = RaceHud.Build(inGame);
         manager.multiModeCanvas = new SceneObject("MultiMode", ui).AddComponent<MultiModeUI>();
-        manager.pausePanel = PausePanel.Build(ui);
-        manager.runOverPanel = RunOverPanel.Build(ui);
+        FrontEndScreens.Build(ui, manager);
+        RaceScreens.Build(ui, manager);
+        GarageScene.Build(level, ui, manager, catalogue);
         yield return 0.9f;
 
         var controls = new SceneObject("Controls", level);
         controls.AddComponent<PlayerControls>();
         var autopilot = controls.AddComponent<Autopilot>();
         autopilot.Enabled = setup.Autopilot;
+        autopilot.takesContinue = setup.AutopilotContinues;
         autopilot.traffic = new TrafficRadar();
 
         var stats = new SceneObject("RunStats", level).AddComponent<RunStats>();

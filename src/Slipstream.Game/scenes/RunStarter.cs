@@ -7,7 +7,7 @@ using Slipstream.Game.Ui;
 
 namespace Slipstream.Game.Scenes;
 
-/// <summary>Starts the chosen run through the initializer, as the screens do, once the game scene runs.</summary>
+/// <summary>Once the game scene runs: opens the landing screen, or starts the chosen run as the screens do.</summary>
 public sealed class RunStarter : Behaviour
 {
     public RunSetup setup = new();
@@ -18,6 +18,7 @@ public sealed class RunStarter : Behaviour
         var gamePlay = GamePlay.Instance!;
         // The spawner reads the run settings of the managers, which they set up when they are created.
         if (gamePlay.spawnManager != null) TrafficSetup.ConfigureSpawner(gamePlay.spawnManager);
+        if (GarageScene.OpenScreen(setup.Screen)) return;
         var configs = Configurations.Instance;
         int world = setup.World;
         if (world < 0 || world >= configs.worldInfo.Count)
@@ -39,7 +40,7 @@ public sealed class RunStarter : Behaviour
         // The multi mode times the player's car.
         if (setup.Mode == GameMode.Multi && core.selectedCar.GetComponent<TimeTrackMulti>() == null)
             core.selectedCar.AddComponent<TimeTrackMulti>();
-        UIManager.Instance!.gameInitializer!.Owner.SetActive(true);
+        UIManager.Instance!.ShowPage(setup.Menus ? UIScreens.FirstLand : UIScreens.Init_Booster);
     }
 
     /// <summary>What the match screen would choose: the bet, and the rival's car as a copy of a random catalogue car.</summary>

@@ -15,7 +15,6 @@ public static class SettingsRoot
         var root = new SceneObject("Settings");
         scenes.KeepAcrossScenes(root);
         var settings = root.AddComponent<GameSettings>();
-        root.AddComponent<FocusPause>();
 
         var canvas = UiFactory.Canvas("FrameRate", FPS_SORT_ORDER, root);
         var label = UiFactory.Text(canvas.Owner, "Fps", "", UiAnchor.TopLeft, new Vector2(12, 4), new Vector2(480, 40), 30f, UiTextAlign.Left);

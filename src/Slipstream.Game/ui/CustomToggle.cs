@@ -22,4 +22,10 @@ public sealed class CustomToggle : Behaviour
             if (img != null && sp.Length > 1) img.Sprite = value ? sp[1] : sp[0];
         }
     }
+
+    /// <summary>Shows or hides the image.</summary>
+    public void Activate(bool state)
+    {
+        if (img != null) img.Owner.SetActive(state);
+    }
 }

@@ -1,7 +1,21 @@
+using Slipstream.Engine.Ui;
+
 namespace Slipstream.Game.Ui;
 
-/// <summary>A bar the run flow fills (placeholder until the in-race display's images exist).</summary>
+/// <summary>A meter the run flow fills: the value is kept and shown on its bar when it has one.</summary>
 public sealed class FillIndicator
 {
-    public float fillAmount;
+    float _fill;
+
+    public UiImage? image;
+
+    public float fillAmount
+    {
+        get => _fill;
+        set
+        {
+            _fill = value;
+            if (image != null) image.FillAmount = value;
+        }
+    }
 }

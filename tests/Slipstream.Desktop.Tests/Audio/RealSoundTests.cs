@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Slipstream.Engine.Storage;
 using Xunit.Abstractions;
 
@@ -7,6 +8,7 @@ namespace Slipstream.Desktop.Tests.Audio;
 public sealed class RealSoundTests : IDisposable
 {
     // Measured: 0.05 to 0.11 for the music alone (the recording starts before the game does);
+    // 10 s of real time leave room for a slow start on a busy machine.
     // exactly 0 with both switches off.
     const double HeardFloor = 0.02;
     const double SilenceCeiling = 0.0005;
@@ -16,39 +18,50 @@ public sealed class RealSoundTests : IDisposable
 
     public RealSoundTests(ITestOutputHelper output) { _output = output; }
 
-    [SkippableFact]
-    public void Music_is_heard_with_the_music_on_and_nothing_with_both_switches_off()
+    [SkippableTheory]
+    [InlineData("landing", "MenuMusic")]
+    [InlineData("race", null)]
+    public void Music_is_heard_with_the_music_on_and_nothing_with_both_switches_off(string where, string? clip)
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No DISPLAY: run the tests under xvfb-run");
         using var sink = PulseNullSink.TryStart(out string whyNot);
         Skip.If(sink == null, whyNot);
+        // Without --race the game stays on the landing screen with the menu music.
+        string[] start = where == "race" ? new[] { "--race", "single", "--autopilot" } : Array.Empty<string>();
 
         // Sounds off, so what is heard is the music alone.
-        double music = RaceHeard(sink!, "music", music: 1, sounds: 0);
-        double off = RaceHeard(sink!, "off", music: 0, sounds: 0);
+        var (music, onReport) = Heard(sink!, where + "-music", music: 1, sounds: 0, start);
+        var (off, offReport) = Heard(sink!, where + "-off", music: 0, sounds: 0, start);
 
-        Assert.True(music > HeardFloor, $"with the music on the race sounds at RMS {music:F4}");
-        Assert.True(off < SilenceCeiling, $"with both switches off the race sounds at RMS {off:F4}");
+        Assert.True(music > HeardFloor, $"with the music on the {where} sounds at RMS {music:F4}");
+        Assert.True(off < SilenceCeiling, $"with both switches off the {where} sounds at RMS {off:F4}");
+        var audio = onReport.GetProperty("audio");
+        Assert.True(audio.GetProperty("device").GetBoolean());
+        Assert.Equal(where, onReport.GetProperty("screen").GetString());
+        if (clip != null) Assert.Equal(clip, audio.GetProperty("music").GetString());
+        else Assert.NotEqual(JsonValueKind.Null, audio.GetProperty("music").ValueKind);
+        Assert.Equal(JsonValueKind.Null, offReport.GetProperty("audio").GetProperty("music").ValueKind);
     }
 
-    /// <summary>RMS of a short windowed race, with the two switches stored as given.</summary>
-    double RaceHeard(PulseNullSink sink, string name, int music, int sounds)
+    /// <summary>RMS of a few seconds in a window, with the two switches stored as given, and the run report.</summary>
+    (double Rms, JsonElement Report) Heard(PulseNullSink sink, string name, int music, int sounds, string[] start)
     {
         string data = Path.Combine(_folder, name);
         var store = new PreferenceStore(data);
         store.SetInt("sm_mu", music);
         store.SetInt("sm_sf", sounds);
         Assert.True(store.Save());
+        string report = Path.Combine(data, "report.json");
+        var args = new List<string>(start) { "--seconds", "10", "--data-dir", data, "--report", report };
 
-        var samples = sink.Record(() =>
-            Assert.Equal(0, RunGame(sink.ServerAddress, "--race", "single", "--autopilot", "--seconds", "5", "--data-dir", data)));
+        var samples = sink.Record(() => Assert.Equal(0, RunGame(sink.ServerAddress, args.ToArray())));
         double rms = PulseNullSink.Rms(samples);
         _output.WriteLine($"{name}: {samples.Length / 2 / (double)PulseNullSink.Rate:F1} s recorded, RMS {rms:F4}");
 
         var log = File.ReadAllText(Path.Combine(data, "slipstream.log"));
         Assert.DoesNotContain("[error]", log);
         Assert.DoesNotContain("No sound", log);
-        return rms;
+        return (rms, JsonDocument.Parse(File.ReadAllText(report)).RootElement.Clone());
     }
 
     int RunGame(string pulseServer, params string[] args)

@@ -19,9 +19,10 @@ public class GameSceneTests
         public readonly GameTestEngine Test = new();
         readonly LogCapture _log = Log.Capture();
 
-        public Game(RunSetup setup, int seed = 7)
+        public Game(RunSetup setup, int seed = 7, Action? beforeLoad = null)
         {
             GameRandom.SetSeed(seed);
+            beforeLoad?.Invoke();
             // The settings object outlives the scenes, made first as the session makes it.
             SettingsRoot.Build(Test.Engine.Scenes);
             GameScene.Register(Test.Engine.Scenes, setup, seed);
@@ -155,14 +156,14 @@ public class GameSceneTests
         for (int i = 0; i < 200 && !finished; i++) game.Seconds(1);
         Assert.True(finished);
         game.Seconds(3);
-        var panel = game.Test.Engine.Scenes.FindFirst<Slipstream.Game.Ui.RunOverPanel>()!;
-        Assert.True(panel.IsShown);
+        var panel = game.Test.Engine.Scenes.FindFirst<GameOverPage>(includeInactive: true)!;
+        Assert.True(panel.ResultsShown);
 
         input.SetKey(Key.Enter, true);
         game.Test.Frame();
         input.SetKey(Key.Enter, false);
         game.Seconds(5);
-        Assert.False(panel.IsShown);
+        Assert.False(panel.ResultsShown);
         Assert.True(game.GamePlay.GamePlayStarted);
         Assert.Equal(GamePlay.GameplayStates.Racing, game.GamePlay.GameState);
         var p = game.GamePlay.player!;
@@ -208,13 +209,13 @@ public class GameSceneTests
         var track = game.Test.Engine.Scenes.FindFirst<EndlessTrack>()!;
         Assert.True(track.ActiveBlockCount > 0, "the road was taken away at the finish");
         Assert.True(gamePlay.player!.Owner.ActiveInHierarchy);
-        Assert.True(game.Test.Engine.Scenes.FindFirst<RunOverPanel>()!.IsShown);
+        // The race display shows the settled race; there is no results screen in this mode.
+        Assert.False(game.Test.Engine.Scenes.FindFirst<GameOverPage>(includeInactive: true)!.Owner.ActiveSelf);
 
         // Leaving for a new race takes the rival back and starts it again from the pool.
-        var input = game.Test.Engine.Input;
-        input.SetKey(Slipstream.Engine.Input.Key.Enter, true);
-        game.Test.Frame();
-        input.SetKey(Slipstream.Engine.Input.Key.Enter, false);
+        var ui = UIManager.Instance!;
+        ui.QuitGame();
+        ui.RestartFromGame();
         game.Seconds(3);
         Assert.True(gamePlay.GamePlayStarted);
         Assert.NotNull(game.Test.Engine.Scenes.FindFirst<RivalCar>());

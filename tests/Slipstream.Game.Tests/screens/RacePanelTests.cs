@@ -27,25 +27,29 @@ public class RacePanelTests
         Assert.True(cut.Count == 0, "cut off: " + string.Join(", ", cut.Select(t => $"'{t.Text}' in {t.ScreenRect} at {t.FontSize}")));
     }
 
+    static OptionsPopup PausePopup(UIManager ui) => (OptionsPopup)ui.popupsMan!.popups[PopupsMan.OPTIONS]!;
+
     [Fact]
-    public void Quit_on_the_pause_panel_leaves_the_run_and_no_stray_key_quits()
+    public void Quit_on_the_pause_panel_leaves_the_run_for_the_garage_and_no_stray_key_acts()
     {
         var (game, steps, ui) = Race(new RunSetup { Autopilot = true });
         using var _ = game;
         steps.Frames(60).Back().Await("pause");
         Assert.Equal(GamePlay.GameplayStates.Paused, game.GamePlay.GameState);
-        Assert.Same(ui.pausePanel!.ResumeButton, steps.Ui.Focused);
+        Assert.Same(PausePopup(ui).ResumeButton, steps.Ui.Focused);
+        Assert.False(PausePopup(ui).BackButton.Owner.ActiveInHierarchy);
         AssertNothingCutOff(steps);
 
         steps.Key(Key.Q).Key(Key.R);
-        Assert.False(game.Test.Engine.QuitRequested);
         Assert.Equal(GamePlay.GameplayStates.Paused, game.GamePlay.GameState);
 
-        steps.Down().Confirm();
-        Assert.True(game.Test.Engine.QuitRequested);
+        steps.Right().Confirm().Frames(2);
+        Assert.False(game.Test.Engine.QuitRequested);
         Assert.Equal(GamePlay.GameplayStates.Offgame, game.GamePlay.GameState);
         Assert.False(game.GamePlay.GamePlayStarted);
-        Assert.Equal(0, steps.Ui.Screens.Count);
+        Assert.Equal("garage", steps.Ui.Screens.Top?.ScreenName);
+        Assert.Equal("landing", steps.Ui.Screens.Screens[0].ScreenName);
+        Assert.Equal(2, steps.Ui.Screens.Count);
         Assert.False(TimeManager.Instance!.MasterSource.IsPaused);
         Assert.Equal(0, game.Test.Engine.ExceptionCount);
     }
@@ -64,46 +68,54 @@ public class RacePanelTests
         steps.Pad(PadButton.Start).Frames(30);
         Assert.Equal(GamePlay.GameplayStates.Racing, game.GamePlay.GameState);
         Assert.True(car.Transform.Position.Z > z + 5f);
-        Assert.Same(ui.raceHud, steps.Ui.Screens.Top);
+        Assert.Same(ui.inGameScreen, steps.Ui.Screens.Top);
 
-        steps.Click(ui.raceHud!.PauseButton).Await("pause").Confirm().Frames(2);
+        steps.Click(((InGameHud)ui.inGameScreen!).PauseButton).Await("pause").Confirm().Frames(2);
         Assert.Equal(GamePlay.GameplayStates.Racing, game.GamePlay.GameState);
-        Assert.False(ui.pausePanel!.IsShown);
+        Assert.False(PausePopup(ui).IsOnStack);
     }
 
     [Fact]
-    public void After_a_time_trial_back_points_at_quit_and_left_confirm_races_again()
+    public void After_a_time_trial_the_results_show_back_points_at_quit_and_left_confirm_races_again()
     {
         var (game, steps, ui) = Race(new RunSetup { Mode = GameMode.TimeTrial });
         using var _ = game;
-        steps.Until(() => ui.runOverPanel!.IsShown, "the run is over", maxFrames: 120 * 60);
+        var page = ui.inGamePage!.gameOverPage!;
+        steps.Await("results", maxFrames: 120 * 60);
         steps.Frames(1);
-        var panel = ui.runOverPanel!;
-        Assert.False(panel.ContinueButton.Owner.ActiveSelf); // no continue in a time trial
-        Assert.Same(panel.AgainButton, steps.Ui.Focused);
+        Assert.False(page.OfferShown); // no continue in a time trial
+        Assert.Same(page.gameOverPanel!.RestartButton, steps.Ui.Focused);
         AssertNothingCutOff(steps);
 
         steps.Back();
-        Assert.Same(panel, steps.Ui.Screens.Top);
-        Assert.Same(panel.QuitButton, steps.Ui.Focused);
+        Assert.Same(page.gameOverPanel, steps.Ui.Screens.Top);
+        Assert.Same(page.gameOverPanel.QuitButton, steps.Ui.Focused);
         steps.Left().Confirm().Until(() => game.GamePlay.GamePlayStarted, "a new run starts");
-        Assert.False(panel.IsShown);
-        Assert.Same(ui.raceHud, steps.Ui.Screens.Top);
+        Assert.False(page.ResultsShown);
+        Assert.Same(ui.inGameScreen, steps.Ui.Screens.Top);
         Assert.False(game.Test.Engine.QuitRequested);
         Assert.Empty(game.Errors);
     }
 
     [Fact]
-    public void The_autopilot_continues_through_the_run_over_panel()
+    public void The_autopilot_pays_for_the_continue_on_the_offer()
     {
         var (game, steps, ui) = Race(new RunSetup { Autopilot = true });
         using var _ = game;
-        int continues = 0;
-        ui.runOverPanel!.ContinueButton.Clicked += () => continues++;
-        steps.Await("runOver", maxFrames: 150 * 60);
-        Assert.True(ui.runOverPanel.ContinueButton.Owner.ActiveSelf);
-        steps.Until(() => game.GamePlay.GamePlayStarted, "the run goes on");
+        var results = ui.inGamePage!.gameOverPage!;
+        var offer = results.saveMePanel!;
+        int opened = 0, continues = 0;
+        results.OfferOpened += () => opened++;
+        offer.CoinsButton.Clicked += () => continues++;
+        var profile = Slipstream.Game.Profile.PlayerDataPersistant.Instance;
+        steps.Until(() => !game.GamePlay.GamePlayStarted, "the run ends", maxFrames: 150 * 60);
+        int coins = profile.Coins;
+        steps.Until(() => game.GamePlay.GamePlayStarted, "the run goes on", maxFrames: 5 * 60);
+        Assert.Equal(1, opened);
         Assert.Equal(1, continues);
-        Assert.Same(ui.raceHud, steps.Ui.Screens.Top);
+        Assert.Equal(coins - GameOverPage.SAVE_ME_COST, profile.Coins);
+        Assert.False(offer.IsOnStack);
+        Assert.False(TimeManager.Instance!.MasterSource.IsPaused);
+        Assert.Same(ui.inGameScreen, steps.Ui.Screens.Top);
     }
 }

@@ -4,7 +4,6 @@ using Slipstream.Engine.Input;
 using Slipstream.Game.Core;
 using Slipstream.Game.Scenes;
 using Slipstream.Game.Settings;
-using Slipstream.Game.Ui;
 
 namespace Slipstream.Game.Tests.Settings;
 
@@ -36,7 +35,6 @@ public sealed class FocusPauseTests : IDisposable
         _test.Frames(6 * 60);
         var gamePlay = GamePlay.Instance!;
         var car = gamePlay.player!;
-        var panel = _test.Engine.Scenes.FindFirst<PausePanel>()!;
         Assert.Equal(GamePlay.GameplayStates.Racing, gamePlay.GameState);
 
         _test.Engine.SetAppFocused(false);
@@ -44,7 +42,7 @@ public sealed class FocusPauseTests : IDisposable
         _test.Engine.SetAppFocused(true);
         float z = car.Transform.Position.Z;
         _test.Frames(120);
-        Assert.True(panel.IsShown);
+        Assert.NotNull(_test.Engine.Ui.Screens.Find("pause"));
         Assert.Equal(GamePlay.GameplayStates.Paused, gamePlay.GameState);
         Assert.Equal(z, car.Transform.Position.Z);
 
@@ -52,7 +50,7 @@ public sealed class FocusPauseTests : IDisposable
         _test.Frame();
         _test.Engine.Input.SetKey(Key.Escape, false);
         _test.Frames(60);
-        Assert.False(panel.IsShown);
+        Assert.Null(_test.Engine.Ui.Screens.Find("pause"));
         Assert.True(car.Transform.Position.Z > z + 10f);
         Assert.Empty(_log.Errors);
     }

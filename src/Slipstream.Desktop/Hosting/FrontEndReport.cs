@@ -1,0 +1,46 @@
+using Slipstream.Engine.Core;
+using Slipstream.Game.Audio;
+using Slipstream.Game.Ui;
+
+namespace Slipstream.Desktop.Hosting;
+
+/// <summary>The run report's fields about the menus: the screens shown, the settings and the audio.</summary>
+public static class FrontEndReport
+{
+    public static Dictionary<string, object?> Snapshot(GameEngine engine, ScreenHistory screens)
+    {
+        var fields = new Dictionary<string, object?>(StringComparer.Ordinal);
+        fields["screens"] = new List<string>(screens.Shown);
+        fields["screen"] = screens.Current;
+        var sound = engine.Scenes.FindFirst<SoundManager>();
+        fields["settings"] = Settings(engine, sound);
+        fields["audio"] = new Dictionary<string, object?>
+        {
+            ["device"] = engine.Audio.OutputAttached,
+            ["music"] = sound?.PlayingMusic,
+            ["soundsStarted"] = engine.Audio.SoundsStarted,
+        };
+        return fields;
+    }
+
+    static Dictionary<string, object?> Settings(GameEngine engine, SoundManager? sound)
+    {
+        var store = engine.Preferences;
+        var ui = engine.Scenes.FindFirst<UIManager>();
+        int inputMode = ui?.InputMode ?? Math.Clamp(store.GetInt(UIManager.INPUT_MODE, 1), 0, 2);
+        return new Dictionary<string, object?>
+        {
+            ["inputMode"] = inputMode,
+            ["music"] = sound?.MusicOn ?? store.GetInt(SoundManager.MUSIC_KEY, 1) == 1,
+            ["sounds"] = sound?.SoundsOn ?? store.GetInt(SoundManager.SOUNDS_KEY, 1) == 1,
+            ["musicVolume"] = Math.Round(sound?.MusicLevel ?? store.GetFloat(SoundManager.MUSIC_LEVEL_KEY, 1f), 3),
+            ["soundVolume"] = Math.Round(sound?.SoundLevel ?? store.GetFloat(SoundManager.SOUND_LEVEL_KEY, 1f), 3),
+            // TODO(lead): the display settings come from the desktop settings model once it is merged.
+            ["quality"] = null,
+            ["fullscreen"] = engine.Display.FullScreen,
+            ["vsync"] = null,
+            ["units"] = null,
+            ["fps"] = null,
+        };
+    }
+}

@@ -1,0 +1,33 @@
+using Slipstream.Engine.Core;
+using Slipstream.Game.Services;
+using Slipstream.Game.Ui;
+
+namespace Slipstream.Game.Scenes;
+
+/// <summary>The menus around a run: landing screen, popups, the panels after the garage and the platform stand-ins.</summary>
+public static class FrontEndScreens
+{
+    public static void Build(SceneObject ui, UIManager manager)
+    {
+        manager.landingPage = LandingPage.Build(ui, Banner(ui, "Landing banner"));
+        manager.topBar = manager.landingPage.TopBar;
+        manager.coinCountText = new[] { manager.landingPage.CoinsText };
+
+        var popupsObject = new SceneObject("Popups", ui);
+        var popups = popupsObject.AddComponent<PopupsMan>();
+        popups.bannerController = Banner(popupsObject, "Popups banner");
+        popups.popups[PopupsMan.OPTIONS] = OptionsPopup.Build(popupsObject, popups);
+        popups.popups[PopupsMan.PURCHASE] = ShopPopup.Build(popupsObject, popups);
+        manager.popupsMan = popups;
+
+        var more = new SceneObject("MorePanels", ui).AddComponent<MorePanels>();
+        more.bannerController = Banner(more.Owner, "More panels banner");
+        more.multiModeCanvas = manager.multiModeCanvas;
+        manager.morePanels = more;
+
+        manager.rewardedPanel = new SceneObject("RewardedPanel", ui).AddComponent<RewardedPanel>();
+    }
+
+    static BannerController Banner(SceneObject parent, string name) =>
+        new SceneObject(name, parent).AddComponent<BannerController>();
+}
