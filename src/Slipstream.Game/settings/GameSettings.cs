@@ -36,6 +36,8 @@ public sealed class GameSettings : Singleton<GameSettings>
 
     protected override void OnCreate()
     {
+        // Registers this one at once, so HasInstance answers before anyone has asked for it.
+        _ = Instance;
         quality = GraphicsQualities.Clamp(Preferences.GetInt(QUALITY_KEY, (int)GraphicsQuality.High));
         fullScreen = ReadFlag(FULL_SCREEN_KEY, false);
         vSync = ReadFlag(VSYNC_KEY, true);

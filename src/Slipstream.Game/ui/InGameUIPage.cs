@@ -3,6 +3,7 @@ using Slipstream.Engine.Core;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Audio;
 using Slipstream.Game.Core;
+using Slipstream.Game.Settings;
 
 namespace Slipstream.Game.Ui;
 
@@ -81,6 +82,22 @@ public sealed class InGameUIPage : Behaviour
     static GameMode Mode => GameCore.Instance!.gameMode;
     static TimeSource? Master => TimeManager.HasInstance ? TimeManager.Instance!.MasterSource : null;
 
+    GameSettings? _settings;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (!GameSettings.HasInstance) return;
+        _settings = GameSettings.Instance;
+        _settings!.Changed += OnSettingChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_settings != null) _settings.Changed -= OnSettingChanged;
+        base.OnDestroy();
+    }
+
     protected override void OnEnable()
     {
         var gamePlay = GamePlay.Instance;
@@ -108,7 +125,17 @@ public sealed class InGameUIPage : Behaviour
         pauseButton?.Owner.SetActive(mode != GameMode.Multi);
         quitBtn?.SetActive(mode == GameMode.Multi);
         asked4Quit = false;
+        if (GameSettings.HasInstance) speedUnit = GameSettings.Instance!.Units;
         hud?.OnPageEnabled();
+    }
+
+    /// <summary>The player chose another speed unit (in the pause): the readout switches at once.</summary>
+    public void OnSettingChanged(GameSetting setting)
+    {
+        if (setting != GameSetting.Units || !GameSettings.HasInstance) return;
+        speedUnit = GameSettings.Instance!.Units;
+        prevVal = float.MinValue;
+        hud?.ShowSpeedUnit();
     }
 
     protected override void OnDisable()

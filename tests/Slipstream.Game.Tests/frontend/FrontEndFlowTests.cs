@@ -5,6 +5,7 @@ using Slipstream.Game.Audio;
 using Slipstream.Game.Core;
 using Slipstream.Game.Profile;
 using Slipstream.Game.Scenes;
+using Slipstream.Game.Settings;
 using Slipstream.Game.Ui;
 using Slipstream.Testing;
 using RaceGame = Slipstream.Game.Tests.Scenes.GameSceneTests.Game;
@@ -57,6 +58,30 @@ public class FrontEndFlowTests
         Assert.Equal("options", steps.Ui.Focused?.Owner.Name);
         // The popup's callback put the landing screen's banner back.
         Assert.Equal(bannerShows + 1, ui.landingPage.bannerController.ShowRequests);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void The_display_rows_change_and_store_the_display_settings()
+    {
+        var (game, steps, ui) = Open(new RunSetup { Menus = true });
+        using var _ = game;
+        steps.Await("landing").Frames(1).Down().Confirm().Await("options").Frames(1);
+        var options = Options(ui);
+        var settings = GameSettings.Instance!;
+        Assert.Equal((int)settings.Quality, options.Quality.Value);
+        Assert.Equal(settings.VSync, options.VSync.IsOn);
+
+        options.Quality.Value = (int)GraphicsQuality.Low;
+        options.Units.Value = (int)SpeedUnit.Mph;
+        options.ShowFps.IsOn = true;
+        options.VSync.IsOn = !settings.VSync;
+        Assert.Equal(GraphicsQuality.Low, settings.Quality);
+        Assert.Equal(0, PopupsMan.QualityLevel);
+        Assert.Equal(SpeedUnit.Mph, settings.Units);
+        Assert.True(settings.ShowFps);
+        Assert.Equal((int)SpeedUnit.Mph, Preferences.GetInt(GameSettings.UNITS_KEY, 0));
+        Assert.Equal((int)GraphicsQuality.Low, Preferences.GetInt(GameSettings.QUALITY_KEY, 2));
         Assert.Empty(game.Errors);
     }
 

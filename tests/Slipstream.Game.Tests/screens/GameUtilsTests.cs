@@ -1,3 +1,4 @@
+using Slipstream.Game.Settings;
 using System.Globalization;
 using Slipstream.Game.Ui;
 

@@ -141,6 +141,8 @@ public sealed class InGameHud : UiScreen
         return o;
     }
 
+    public void ShowSpeedUnit() => _unit.Text = SpeedReadout.UnitLabel(_page.speedUnit);
+
     /// <summary>The page was enabled for a run: the mode's plates and the control scheme.</summary>
     public void OnPageEnabled()
     {
@@ -155,7 +157,7 @@ public sealed class InGameHud : UiScreen
         _shownGap = int.MinValue;
         _resultShown = false;
         _shownSheet = 0;
-        _unit.Text = SpeedReadout.UnitLabel(_page.speedUnit);
+        ShowSpeedUnit();
         _page.ShowInputMode(UIManager.HasInstance ? UIManager.Instance!.InputMode : 1);
         Events.ResetRun();
     }

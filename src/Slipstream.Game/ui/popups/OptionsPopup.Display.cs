@@ -1,4 +1,5 @@
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Settings;
 
 namespace Slipstream.Game.Ui;
 
@@ -13,21 +14,50 @@ public sealed partial class OptionsPopup
     public UiToggle VSync { get; private set; } = null!;
     public UiToggle ShowFps { get; private set; } = null!;
 
-    // TODO(lead): bind these to the desktop settings model once it is on this branch.
+    static GameSettings? Settings => GameSettings.HasInstance ? GameSettings.Instance : null;
+
     UiBox DisplaySection() => OptionsRows.Section("DISPLAY",
         OptionsRows.Dropdown("options.quality", "Graphics quality", QUALITY_LEVELS, d =>
         {
             Quality = d;
             if (popupsMan != null) popupsMan.qualityDropDown = d;
-            d.Changed += lvl => popupsMan?.ChangeQualityLevel(lvl);
+            d.Changed += OnQualityChosen;
         }),
-        OptionsRows.Dropdown("options.units", "Speed in", SPEED_UNITS, d => Units = d),
-        OptionsRows.Toggle("options.fullscreen", "Full screen", t => FullScreen = t),
-        OptionsRows.Toggle("options.vsync", "Vertical sync", t => VSync = t),
-        OptionsRows.Toggle("options.fps", "Frame rate (F3)", t => ShowFps = t));
+        OptionsRows.Dropdown("options.units", "Speed in", SPEED_UNITS, d =>
+        {
+            Units = d;
+            d.Changed += unit => { if (Settings is { } s) s.Units = SpeedUnits.Clamp(unit); };
+        }),
+        OptionsRows.Toggle("options.fullscreen", "Full screen", t =>
+        {
+            FullScreen = t;
+            t.Changed += on => { if (Settings is { } s) s.FullScreen = on; };
+        }),
+        OptionsRows.Toggle("options.vsync", "Vertical sync", t =>
+        {
+            VSync = t;
+            t.Changed += on => { if (Settings is { } s) s.VSync = on; };
+        }),
+        OptionsRows.Toggle("options.fps", "Frame rate (F3)", t =>
+        {
+            ShowFps = t;
+            t.Changed += on => { if (Settings is { } s) s.ShowFps = on; };
+        }));
 
+    void OnQualityChosen(int entry)
+    {
+        if (Settings is { } s) s.Quality = GraphicsQualities.Clamp(entry);
+        popupsMan?.ChangeQualityLevel(entry);
+    }
+
+    /// <summary>Shows the stored display settings without raising their changes.</summary>
     void RefreshDisplay()
     {
         Quality.SetValueWithoutNotify(PopupsMan.QualityLevel);
+        if (Settings is not { } s) return;
+        Units.SetValueWithoutNotify((int)s.Units);
+        FullScreen.SetIsOnWithoutNotify(s.FullScreen);
+        VSync.SetIsOnWithoutNotify(s.VSync);
+        ShowFps.SetIsOnWithoutNotify(s.ShowFps);
     }
 }
