@@ -1,5 +1,6 @@
 using Slipstream.Engine.Core;
 using Slipstream.Game.Audio;
+using Slipstream.Game.Settings;
 using Slipstream.Game.Ui;
 
 namespace Slipstream.Desktop.Hosting;
@@ -23,10 +24,13 @@ public static class FrontEndReport
         return fields;
     }
 
+    static readonly string[] QualityNames = { "low", "medium", "high" };
+
     static Dictionary<string, object?> Settings(GameEngine engine, SoundManager? sound)
     {
         var store = engine.Preferences;
         var ui = engine.Scenes.FindFirst<UIManager>();
+        var display = engine.Scenes.FindFirst<GameSettings>();
         int inputMode = ui?.InputMode ?? Math.Clamp(store.GetInt(UIManager.INPUT_MODE, 1), 0, 2);
         return new Dictionary<string, object?>
         {
@@ -35,12 +39,11 @@ public static class FrontEndReport
             ["sounds"] = sound?.SoundsOn ?? store.GetInt(SoundManager.SOUNDS_KEY, 1) == 1,
             ["musicVolume"] = Math.Round(sound?.MusicLevel ?? store.GetFloat(SoundManager.MUSIC_LEVEL_KEY, 1f), 3),
             ["soundVolume"] = Math.Round(sound?.SoundLevel ?? store.GetFloat(SoundManager.SOUND_LEVEL_KEY, 1f), 3),
-            // TODO(lead): the display settings come from the desktop settings model once it is merged.
-            ["quality"] = null,
-            ["fullscreen"] = engine.Display.FullScreen,
-            ["vsync"] = null,
-            ["units"] = null,
-            ["fps"] = null,
+            ["quality"] = display == null ? null : QualityNames[(int)display.Quality],
+            ["fullscreen"] = display?.FullScreen ?? engine.Display.FullScreen,
+            ["vsync"] = display?.VSync,
+            ["units"] = display == null ? null : SpeedUnits.Label(display.Units),
+            ["fps"] = display?.ShowFps,
         };
     }
 }
