@@ -35,7 +35,7 @@ public static class FrontEndReport
             ["sounds"] = sound?.SoundsOn ?? store.GetInt(SoundManager.SOUNDS_KEY, 1) == 1,
             ["musicVolume"] = Math.Round(sound?.MusicLevel ?? store.GetFloat(SoundManager.MUSIC_LEVEL_KEY, 1f), 3),
             ["soundVolume"] = Math.Round(sound?.SoundLevel ?? store.GetFloat(SoundManager.SOUND_LEVEL_KEY, 1f), 3),
-            // TODO(lead): the display settings come from the desktop settings model once it is merged.
+            // TODO(lead): quality, vsync, units and fps come from GameSettings once branch settings is merged.
             ["quality"] = null,
             ["fullscreen"] = engine.Display.FullScreen,
             ["vsync"] = null,

@@ -13,7 +13,11 @@ public sealed partial class OptionsPopup
     public UiToggle VSync { get; private set; } = null!;
     public UiToggle ShowFps { get; private set; } = null!;
 
-    // TODO(lead): bind these to the desktop settings model once it is on this branch.
+    // TODO(lead): the desktop settings model (branch settings: GameSettings) is not on this branch
+    // yet. Once merged, bind these rows to GameSettings.Quality, Units, FullScreen, VSync and ShowFps
+    // (Changed handlers here, SetValueWithoutNotify/SetIsOnWithoutNotify in RefreshDisplay), and
+    // read the same five in Desktop/Hosting/FrontEndReport. Until then only the quality drop-down
+    // acts: it logs its level, as PopupsMan.ChangeQualityLevel does.
     UiBox DisplaySection() => OptionsRows.Section("DISPLAY",
         OptionsRows.Dropdown("options.quality", "Graphics quality", QUALITY_LEVELS, d =>
         {
