@@ -19,6 +19,7 @@ public sealed class InGameHud : UiScreen
     InGameUIPage _page = null!;
     UiText _unit = null!, _raceCaption = null!, _health = null!, _raceValue = null!, _rival = null!, _sheetText = null!;
     SceneObject _healthPlate = null!, _racePlate = null!, _rivalPlate = null!;
+    ControlsHint _controlsHint = null!;
     RivalCar? _rivalCar;
     int _shownHealth = -1, _shownMetresLeft = -1, _shownGap = int.MinValue;
     int _shownSheet;
@@ -76,6 +77,9 @@ public sealed class InGameHud : UiScreen
             .Align(UiStackAlign.Stretch)
             .Place(root, UiAnchor.TopRight, new Vector2(-Margin, 32));
         hud._healthPlate = topRight.Transform.GetChild(0).Owner;
+        hud._controlsHint = Pill("hud.controlsHint", theme.Colors.HudPlate, t => t.Text = ControlsHint.TEXT)
+            .Place(root, UiAnchor.Center, new Vector2(0, -60))
+            .AddComponent<ControlsHint>();
         page.quitSureObj = Pill("hud.quitHint", theme.Colors.Danger, t => t.Text = "Tap QUIT again to leave the race")
             .Place(root, UiAnchor.TopRight, new Vector2(-Margin, 190));
 
@@ -146,6 +150,7 @@ public sealed class InGameHud : UiScreen
     /// <summary>The page was enabled for a run: the mode's plates and the control scheme.</summary>
     public void OnPageEnabled()
     {
+        _controlsHint.Begin();
         var mode = GameCore.HasInstance ? GameCore.Instance!.gameMode : GameMode.Single;
         bool multi = mode == GameMode.Multi;
         _racePlate.SetActive(multi);
