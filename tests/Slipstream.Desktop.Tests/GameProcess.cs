@@ -11,6 +11,8 @@ public static class GameProcess
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Slipstream.dll"));
+        // Windows of tests running alongside take the focus; a lost focus must not pause these runs.
+        start.ArgumentList.Add("--no-focus-pause");
         foreach (var a in args) start.ArgumentList.Add(a);
         if (environment != null)
             foreach (var (name, value) in environment) start.Environment[name] = value;

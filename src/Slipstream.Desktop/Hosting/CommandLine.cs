@@ -27,6 +27,8 @@ public sealed record Options
     public bool Demo { get; init; }
     public GraphicsQuality? Quality { get; init; }
     public bool Help { get; init; }
+    /// <summary>Keep running when the window loses the focus (no pause).</summary>
+    public bool NoFocusPause { get; init; }
     /// <summary>Hidden: opens a menu screen (garage, worldMap, modeChoice) instead of a run, for screenshots.</summary>
     public string? Screen { get; init; }
 }
@@ -35,7 +37,7 @@ public sealed record Options
 public static class CommandLine
 {
     public const string Usage =
-        "usage: Slipstream [--race single|double|timetrial|freeride|multi [--world N] [--car N] [--bet N]] [--autopilot] " +
+        "usage: Slipstream [--race single|double|timetrial|freeride|multi [--world N] [--car N] [--bet N]] [--autopilot] [--no-focus-pause] " +
         "[--headless] [--seconds S] [--frames N] [--screenshot FILE.png] [--report FILE|-] [--seed N] [--data-dir DIR] [--script FILE] [--quality low|medium|high] [--benchmark] [--demo]";
 
     public static readonly string[] RaceModes = { "single", "double", "timetrial", "freeride", "multi" };
@@ -123,6 +125,7 @@ public static class CommandLine
                 }
                 case "--screen": options = options with { Screen = Value() ?? "" }; break;
                 case "--autopilot": options = options with { Autopilot = true }; break;
+                case "--no-focus-pause": options = options with { NoFocusPause = true }; break;
                 case "--headless": options = options with { Headless = true }; break;
                 case "--benchmark": options = options with { Benchmark = true }; break;
                 case "--demo": options = options with { Demo = true }; break;

@@ -34,6 +34,7 @@ public sealed class Session
         Engine = new GameEngine(clock);
         _unexpectedLines = new UnexpectedLogLines(Engine.RunReport);
         Engine.Application.DataPath = dataDir;
+        Engine.Application.RunInBackground = options.NoFocusPause;
         Engine.Preferences = new PreferenceStore(dataDir);
         int seed = options.Seed ?? Environment.TickCount;
         Engine.Random.SetSeed(seed);

@@ -37,8 +37,7 @@ public sealed class RealSoundTests : IDisposable
         Assert.True(off < SilenceCeiling, $"with both switches off the {where} sounds at RMS {off:F4}");
         var audio = onReport.GetProperty("audio");
         Assert.True(audio.GetProperty("device").GetBoolean());
-        // A race may end its seconds paused: windows of tests running alongside take the focus.
-        if (where == "landing") Assert.Equal("landing", onReport.GetProperty("screen").GetString());
+        Assert.Equal(where, onReport.GetProperty("screen").GetString());
         if (clip != null) Assert.Equal(clip, audio.GetProperty("music").GetString());
         else Assert.NotEqual(JsonValueKind.Null, audio.GetProperty("music").ValueKind);
         Assert.Equal(JsonValueKind.Null, offReport.GetProperty("audio").GetProperty("music").ValueKind);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 
 namespace Slipstream.Desktop.Tests.Hosting;
@@ -26,19 +25,8 @@ public sealed class MenuFlowScriptTests : IDisposable
             all.Add(path);
         }
         all.AddRange(args);
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Slipstream.dll"));
-        foreach (var a in all) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not stop");
-        }
-        _ = stdout.Result;
-        return (process.ExitCode, stderr.Result, JsonDocument.Parse(File.ReadAllText(report)).RootElement.Clone());
+        var run = GameProcess.Run(all, TimeSpan.FromMinutes(2));
+        return (run.ExitCode, run.Stderr, JsonDocument.Parse(File.ReadAllText(report)).RootElement.Clone());
     }
 
     static string[] Screens(JsonElement report) =>
