@@ -29,6 +29,8 @@ public sealed record Options
     public bool Help { get; init; }
     /// <summary>Keep running when the window loses the focus (no pause).</summary>
     public bool NoFocusPause { get; init; }
+    /// <summary>The local date and time the game's calendar starts from (the daily bonus).</summary>
+    public DateTime? Clock { get; init; }
     /// <summary>Hidden: opens a menu screen (garage, worldMap, modeChoice) instead of a run, for screenshots.</summary>
     public string? Screen { get; init; }
 }
@@ -38,14 +40,17 @@ public static class CommandLine
 {
     public const string Usage =
         "usage: Slipstream [--race single|double|timetrial|freeride|multi [--world N] [--car N] [--bet N]] [--autopilot] [--no-focus-pause] " +
-        "[--headless] [--seconds S] [--frames N] [--screenshot FILE.png] [--report FILE|-] [--seed N] [--data-dir DIR] [--script FILE] [--quality low|medium|high] [--benchmark] [--demo]";
+        "[--headless] [--seconds S] [--frames N] [--screenshot FILE.png] [--report FILE|-] [--seed N] [--data-dir DIR] [--script FILE] [--quality low|medium|high] [--clock ISO-DATETIME] [--benchmark] [--demo]";
 
     public static readonly string[] RaceModes = { "single", "double", "timetrial", "freeride", "multi" };
 
     /// <summary>In the order of <see cref="GraphicsQuality"/>.</summary>
     static readonly string[] Qualities = { "low", "medium", "high" };
 
-    static readonly string[] OptionsWithValues = { "--race", "--world", "--car", "--bet", "--frames", "--seed", "--seconds", "--screenshot", "--report", "--data-dir", "--script", "--quality", "--screen" };
+    static readonly string[] ClockFormats =
+        { "yyyy-MM-dd", "yyyy-MM-ddTHH:mm", "yyyy-MM-ddTHH:mm:ss", "yyyy-MM-ddTHH:mmK", "yyyy-MM-ddTHH:mm:ssK" };
+
+    static readonly string[] OptionsWithValues = { "--race", "--world", "--car", "--bet", "--frames", "--seed", "--seconds", "--screenshot", "--report", "--data-dir", "--script", "--quality", "--screen", "--clock" };
 
     public static bool TryParse(IReadOnlyList<string> args, out Options options, out string error)
     {
@@ -121,6 +126,14 @@ public static class CommandLine
                     int q = v == null ? -1 : Array.IndexOf(Qualities, v);
                     if (q < 0) { error = "--quality needs low, medium or high" + (v == null ? "" : $", not '{v}'"); return false; }
                     options = options with { Quality = (GraphicsQuality)q };
+                    break;
+                }
+                case "--clock":
+                {
+                    var v = Value();
+                    if (v == null || !DateTime.TryParseExact(v, ClockFormats, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var clock))
+                    { error = "--clock needs an ISO 8601 date and time such as 2026-03-01T09:00" + (v == null ? "" : $", not '{v}'"); return false; }
+                    options = options with { Clock = clock.Kind == DateTimeKind.Utc ? clock.ToLocalTime() : clock };
                     break;
                 }
                 case "--screen": options = options with { Screen = Value() ?? "" }; break;

@@ -38,6 +38,7 @@ public sealed class Session
         Engine.Preferences = new PreferenceStore(dataDir);
         int seed = options.Seed ?? Environment.TickCount;
         Engine.Random.SetSeed(seed);
+        if (options.Clock is DateTime wallClock) Engine.State<GameContext>().WallClock.Set(wallClock);
 
         _startReal = clock.Now;
         _errorsAtStart = Log.ErrorCount;

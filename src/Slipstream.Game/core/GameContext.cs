@@ -48,6 +48,9 @@ public sealed class GameContext
     /// <summary>The graphics quality level, set by the options screen.</summary>
     public int GraphicsQualityLevel { get; set; }
 
+    /// <summary>The local calendar the daily bonus reads.</summary>
+    public WallClock WallClock { get; } = new();
+
     // Results and assets
 
     public RivalCar.RaceResult? LastRace { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Profile;
 /// <summary>
 /// Writes the profile to disk at the end of any frame in which coins, a level or a world lock
 /// changed (a purchase, an upgrade, a run's rewards, a paid continue), so closing the game or a
-/// crash right after a transaction loses nothing. Also adds the profile to the run report.
+/// crash right after a transaction loses nothing. Also adds the profile and the daily bonus to the run report.
 /// </summary>
 public sealed class ProfileKeeper : Behaviour
 {
@@ -29,5 +29,9 @@ public sealed class ProfileKeeper : Behaviour
         if (profile != null && profile.HasUnsavedChanges) profile.SaveGameData();
     }
 
-    void Collect(IDictionary<string, object?> fields) => fields["profile"] = ProfileReport.Of(PlayerDataPersistant.Instance);
+    void Collect(IDictionary<string, object?> fields)
+    {
+        fields["profile"] = ProfileReport.Of(PlayerDataPersistant.Instance);
+        fields["dailyBonus"] = DailyBonusCalendar.Report(GameContext.Current.WallClock.Today, Configurations.Instance.dailyRewardPrices.Length);
+    }
 }

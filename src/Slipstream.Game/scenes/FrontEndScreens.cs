@@ -18,6 +18,7 @@ public static class FrontEndScreens
         popups.bannerController = Banner(popupsObject, "Popups banner");
         popups.popups[PopupsMan.OPTIONS] = OptionsPopup.Build(popupsObject, popups);
         popups.popups[PopupsMan.PURCHASE] = ShopPopup.Build(popupsObject, popups);
+        popups.popups[PopupsMan.DAILY_BONUS] = UIDailyBonusPage.Build(popupsObject, popups);
         manager.popupsMan = popups;
 
         var more = new SceneObject("MorePanels", ui).AddComponent<MorePanels>();

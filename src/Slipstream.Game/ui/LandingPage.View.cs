@@ -48,7 +48,8 @@ public sealed partial class LandingPage
                 UiLayout.Button("play", "PLAY", UiButtonVariant.Primary, OnClickPlay).Size(560, 120).Then(b => PlayButton = b),
                 UiLayout.Button("chooseGame", "MULTIPLAYER", UiButtonVariant.Secondary, () => OnClickChooseGame(true)).Size(560, 0)
                     .Then(b => ChooseGameButton = b),
-                UiLayout.Button("options", "OPTIONS", UiButtonVariant.Secondary, OnClickOptions).Size(560, 0))
+                UiLayout.Button("options", "OPTIONS", UiButtonVariant.Secondary, OnClickOptions).Size(560, 0),
+                DailyButtonRow(theme))
             .Named("Main")
             .Spacing(space.M)
             .Then(o => o.AddComponent<UiFocusGroup>())

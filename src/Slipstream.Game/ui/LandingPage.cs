@@ -9,7 +9,7 @@ namespace Slipstream.Game.Ui;
 
 /// <summary>
 /// The first screen: play, the multi-mode choice, options, leaderboard, achievements, share,
-/// rate, more games, the coins with the shop, and quit.
+/// rate, more games, the daily bonus, the coins with the shop, and quit.
 /// </summary>
 public sealed partial class LandingPage : UiScreen
 {
@@ -33,6 +33,7 @@ public sealed partial class LandingPage : UiScreen
     protected override void OnEnter()
     {
         if (UIManager.HasInstance) UIManager.Instance!.UpdateCoinsCount();
+        RefreshDailyBonus();
         if (SplashLoader.firstLoad)
         {
             SplashLoader.firstLoad = false;
@@ -44,12 +45,14 @@ public sealed partial class LandingPage : UiScreen
     protected override void OnResume()
     {
         if (UIManager.HasInstance) UIManager.Instance!.UpdateCoinsCount();
+        RefreshDailyBonus();
     }
 
     protected override void OnExit()
     {
         if (_bannerDelay != null) StopCoroutine(_bannerDelay);
         _bannerDelay = null;
+        StopDailyPulse();
     }
 
     IEnumerator ShowBannerWithDwlay()

@@ -8,7 +8,7 @@ namespace Slipstream.Game.Ui;
 
 /// <summary>
 /// Shows one popup at a time over the screen below: 0 options (the pause panel when opened
-/// from a run), 1 coin purchase, 2 daily bonus (none yet).
+/// from a run), 1 coin purchase, 2 daily bonus.
 /// </summary>
 public sealed class PopupsMan : Behaviour
 {

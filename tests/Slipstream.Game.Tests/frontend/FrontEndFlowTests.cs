@@ -191,6 +191,10 @@ public class FrontEndFlowTests
         ui.ShowPurchaseScreen(null);
         steps.Frames(20);
         AssertNothingCutOff(steps, "shop");
+        ui.popupsMan!.OnClickBack();
+        ui.ShowPage(UIScreens.DailyRewards);
+        steps.Frames(20);
+        AssertNothingCutOff(steps, "dailyBonus");
     }
 
     static void AssertNothingCutOff(ScreenSteps steps, string screen)

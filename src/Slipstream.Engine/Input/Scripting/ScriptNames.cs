@@ -25,7 +25,7 @@ public static class ScriptNames
     /// <summary>Every screen of the game, as <c>await</c> and the run report name them.</summary>
     public static readonly IReadOnlyList<string> Screens = new[]
     {
-        "splash", "landing", "garage", "worldMap", "modeChoice", "race", "pause", "continueOffer", "results", "options", "shop",
+        "splash", "landing", "garage", "worldMap", "modeChoice", "race", "pause", "continueOffer", "results", "options", "shop", "dailyBonus",
         // Today's stand-in for the continue offer and the results.
         "runOver",
     };
