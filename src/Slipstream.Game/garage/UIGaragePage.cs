@@ -166,13 +166,26 @@ public sealed partial class UIGaragePage : UiScreen
             panels.bestScoreTexts[i] = modeChoice.bestScoreTexts[i];
     }
 
-    protected override void OnStart() => WirePanels();
+    protected override void OnStart()
+    {
+        WirePanels();
+        _screens = GameEngine.Current.Ui.Screens;
+        _screens.Changed += FollowScreens;
+        FollowScreens();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_screens != null) _screens.Changed -= FollowScreens;
+        base.OnDestroy();
+    }
 
     public enum GarageView { Hidden, Showroom, Garage }
 
     UIManager? _manager;
     GarageView _shown = GarageView.Hidden;
     GarageView _fromStack = GarageView.Hidden;
+    UiScreenStack? _screens;
 
     public GarageView Shown => _shown;
 
@@ -180,14 +193,16 @@ public sealed partial class UIGaragePage : UiScreen
     /// The room follows the screens: the garage while this screen is the topmost full screen, the
     /// showroom while the landing screen is, hidden behind anything else (the maps, a race).
     /// </summary>
-    protected override void OnUpdate()
+    void FollowScreens()
     {
         var view = ViewForScreens();
-        if (view != _fromStack)
-        {
-            _fromStack = view;
-            Show(view);
-        }
+        if (view == _fromStack) return;
+        _fromStack = view;
+        Show(view);
+    }
+
+    protected override void OnUpdate()
+    {
         if (_shown == GarageView.Garage && IsTop) OrbitByPointer();
     }
 

@@ -16,6 +16,7 @@ public sealed partial class LandingPage
 
     UiTweenHandle _dailyPulse = UiTweenHandle.None;
     bool? _dailyDue;
+    DateOnly _checkedDay;
 
     public bool DailyBonusDue => _dailyDue == true;
 
@@ -44,28 +45,30 @@ public sealed partial class LandingPage
     /// <summary>Shows the badge and pulse when the bonus becomes due, hides them once it is taken.</summary>
     void RefreshDailyBonus()
     {
-        bool due = DailyBonusCalendar.IsDue(GameContext.Current.WallClock.Today);
+        _checkedDay = GameContext.Current.WallClock.Today;
+        bool due = DailyBonusCalendar.IsDue(_checkedDay);
         if (_dailyDue == due) return;
         _dailyDue = due;
         DailyBadge.SetActive(due);
         if (due) _dailyPulse = GameEngine.Current.Ui.Tweens.Pulse(DailyButton.Owner, DailyPulseAmount, DailyPulsePeriod);
-        else
-        {
-            StopDailyPulse();
-            _dailyDue = false;
-        }
+        else StopPulse();
     }
 
     void StopDailyPulse()
     {
+        StopPulse();
+        _dailyDue = null;
+    }
+
+    void StopPulse()
+    {
         GameEngine.Current.Ui.Tweens.Stop(_dailyPulse);
         _dailyPulse = UiTweenHandle.None;
-        _dailyDue = null;
     }
 
     protected override void OnUpdate()
     {
-        // The calendar may turn while the screen is shown.
-        if (IsOnStack) RefreshDailyBonus();
+        // The calendar may turn while the screen is shown; the stored bonus is read again only then.
+        if (IsOnStack && GameContext.Current.WallClock.Today != _checkedDay) RefreshDailyBonus();
     }
 }

@@ -283,12 +283,6 @@ public sealed partial class UIManager : Singleton<UIManager>
     /// <summary>Ends the app.</summary>
     public void Quit() => App.Quit();
 
-    /// <summary>For the race display's pause button.</summary>
-    public static void PauseFromRace() { if (HasInstance) Instance!.ShowPauseInGame(); }
-
-    /// <summary>For the quit buttons of the pause and results screens.</summary>
-    public static void QuitFromRace() { if (HasInstance) Instance!.QuitFromGame(); }
-
     void ShowInputModeControls()
     {
         if (inGamePage == null) return;

@@ -29,6 +29,9 @@ public sealed partial class UiScreenStack
     /// <summary>Raised after a screen entered; for reports and scripts that wait for a screen.</summary>
     public event Action<UiScreen>? Shown;
 
+    /// <summary>Raised after every push, pop, replace or remove, once the stack has settled.</summary>
+    public event Action? Changed;
+
     public bool Contains(UiScreen screen) => _screens.Contains(screen);
 
     /// <summary>The topmost screen with this name, or null.</summary>
@@ -46,6 +49,7 @@ public sealed partial class UiScreenStack
         if (below != null) Suspend(below);
         _screens.Add(screen);
         Enter(screen);
+        Changed?.Invoke();
     }
 
     /// <summary>Pops the top screen; the one below resumes.</summary>
@@ -56,6 +60,7 @@ public sealed partial class UiScreenStack
         _screens.RemoveAt(_screens.Count - 1);
         Exit(top);
         ResumeTop();
+        Changed?.Invoke();
         return top;
     }
 
@@ -73,6 +78,7 @@ public sealed partial class UiScreenStack
         }
         _screens.Add(screen);
         Enter(screen);
+        Changed?.Invoke();
     }
 
     /// <summary>Pops every screen above this one and then this one.</summary>
@@ -89,6 +95,7 @@ public sealed partial class UiScreenStack
         _screens.RemoveAt(index);
         Exit(screen);
         ResumeTop();
+        Changed?.Invoke();
     }
 
     public void Clear()
