@@ -21,6 +21,7 @@ public static class FrontEndReport
             ["music"] = sound?.PlayingMusic,
             ["soundsStarted"] = engine.Audio.SoundsStarted,
         };
+        ServicesReport.Add(engine, fields);
         return fields;
     }
 

@@ -36,6 +36,7 @@ public static class WindowHost
         using var windowSettings = new WindowSettings(session.Settings, engine, q => scene.Quality = q);
         using var ui = new UiRenderer(engine);
         using var audio = AudioBackend.Open(engine.Audio);
+        DesktopShell.Install(engine);
         var input = new InputMapper();
         bool focused = true;
         bool minimized = false;
@@ -62,6 +63,7 @@ public static class WindowHost
             bool last = session.IsLastFrame;
             BeginDrawing();
             session.RunFrame(render);
+            DesktopShell.AfterFrame(engine);
             if (session.Script?.PendingShot is { } shot) session.Script.ShotTaken(SaveScreenshot(shot));
             if (last && options.Screenshot != null)
             {
@@ -110,9 +112,23 @@ public static class WindowHost
     }
 
     /// <summary>Reads the frame just drawn (before it is presented) and writes it as a PNG.</summary>
-    static unsafe string? SaveScreenshot(string path)
+    static string? SaveScreenshot(string path)
     {
         string full = Path.GetFullPath(path);
+        byte[]? png = CapturePng();
+        if (png == null) return "could not encode screenshot " + full;
+        try { File.WriteAllBytes(full, png); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"could not write screenshot {full} ({e.Message})";
+        }
+        Log.Info("Screenshot written to " + full);
+        return null;
+    }
+
+    /// <summary>The frame just drawn (before it is presented) as PNG bytes, or null when it cannot be encoded.</summary>
+    public static unsafe byte[]? CapturePng()
+    {
         Rlgl.DrawRenderBatchActive(); // batched 2D drawing would otherwise miss the picture
         Image image = LoadImageFromScreen();
         // Encoded here and written by .NET: raylib's own export reports some failed writes as success.
@@ -128,13 +144,6 @@ public static class WindowHost
             }
         }
         UnloadImage(image);
-        if (png == null) return "could not encode screenshot " + full;
-        try { File.WriteAllBytes(full, png); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"could not write screenshot {full} ({e.Message})";
-        }
-        Log.Info("Screenshot written to " + full);
-        return null;
+        return png;
     }
 }

@@ -80,6 +80,18 @@ public static class LogTexts
     // Game services
     public static readonly LogText RepeatedAuthenticate = new(LogLevel.Warning, "Ignoring repeated call to Authenticate().");
     public static readonly LogText ScorePosted = new(LogLevel.Info, "Posted ? {0}");
+    public static readonly LogText SignedIn = new(LogLevel.Info, "Game services: signed in as {0}");
+    public static readonly LogText SignedOut = new(LogLevel.Info, "Game services: signed out");
+    public static readonly LogText ServicesFileDamaged = new(LogLevel.Warning, "Game services file {0} is damaged ({1}); kept as {2}, starting afresh");
+    public static readonly LogText ServicesFileUnreadable = new(LogLevel.Error, "Game services file {0} cannot be used ({1}); scores and achievements are not kept this run");
+    public static readonly LogText ServicesFileNotWritten = new(LogLevel.Error, "Game services file {0} could not be written ({1})");
+    public static readonly LogText HomePageInvalid = new(LogLevel.Warning, "The home page setting is not a web address; share link, rate and more games are off");
+    public static readonly LogText UrlOpened = new(LogLevel.Info, "Opening {0}");
+
+    // Sharing
+    public static readonly LogText Shared = new(LogLevel.Info, "Shared to {0}");
+    public static readonly LogText ShareNoPicture = new(LogLevel.Info, "Share: no picture could be taken; the text is written alone");
+    public static readonly LogText ShareNotWritten = new(LogLevel.Error, "Share: could not write to {0} ({1})");
 
     static LogText[]? _all;
 

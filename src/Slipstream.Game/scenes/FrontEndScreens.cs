@@ -27,6 +27,7 @@ public static class FrontEndScreens
         manager.morePanels = more;
 
         manager.rewardedPanel = new SceneObject("RewardedPanel", ui).AddComponent<RewardedPanel>();
+        ServiceScreens.Build(ui);
     }
 
     static BannerController Banner(SceneObject parent, string name) =>

@@ -10,6 +10,8 @@ public sealed partial class LandingPage
     public UiButton PlayButton { get; private set; } = null!;
     public UiButton ChooseGameButton { get; private set; } = null!;
     public UiButton ShopButton { get; private set; } = null!;
+    public UiButton RateButton { get; private set; } = null!;
+    public UiButton MoreButton { get; private set; } = null!;
     public UiText CoinsText { get; private set; } = null!;
     /// <summary>The top bar with the coins: the in-race display hides it.</summary>
     public SceneObject TopBar { get; private set; } = null!;
@@ -59,8 +61,8 @@ public sealed partial class LandingPage
                 UiLayout.Button("leaderboard", "Leaderboard", UiButtonVariant.Secondary, OnClickLeaderboard),
                 UiLayout.Button("achievements", "Achievements", UiButtonVariant.Secondary, OnClickAchievements),
                 UiLayout.Button("share", "Share", UiButtonVariant.Secondary, OnClickShare),
-                UiLayout.Button("rate", "Rate", UiButtonVariant.Secondary, OnClickRate),
-                UiLayout.Button("more", "More games", UiButtonVariant.Secondary, OnClickMore))
+                UiLayout.Button("rate", "Rate", UiButtonVariant.Secondary, OnClickRate).Then(b => RateButton = b),
+                UiLayout.Button("more", "More games", UiButtonVariant.Secondary, OnClickMore).Then(b => MoreButton = b))
             .Named("Social")
             .Spacing(space.M)
             .Then(o => o.AddComponent<UiFocusGroup>().Axis = UiFocusAxis.Horizontal)

@@ -4,6 +4,8 @@ using Slipstream.Engine.Ui;
 using Slipstream.Game.Audio;
 using Slipstream.Game.Core;
 using Slipstream.Game.Services;
+using Slipstream.Game.Services.Share;
+using Slipstream.Game.Settings;
 
 namespace Slipstream.Game.Ui;
 
@@ -15,8 +17,16 @@ public sealed partial class LandingPage : UiScreen
 {
     public const float FIRST_BANNER_DELAY = 3f;
 
+    public const string PRODUCT_NAME = "Slipstream";
+    public const string SHARE_TEXT = "Hy! Check out this fantastic racing game..";
+    public const string SHARE_PICTURE = "Image.png";
+
     public string str = "";
+    /// <summary>The project's home page (a setting): the share link, rate and more games.</summary>
     public string url = "";
+    /// <summary>The picture shared; null shares a picture of the screen as it is.</summary>
+    public byte[]? texture2D;
+    public ShareRequest? nShare;
     public BannerController? bannerController;
 
     Coroutine? _bannerDelay;
@@ -29,6 +39,14 @@ public sealed partial class LandingPage : UiScreen
     }
 
     public bool IsShown => IsOnStack;
+
+    protected override void OnStart()
+    {
+        url = ServicesSettings.Current.HomePage;
+        nShare = new ShareRequest();
+        RateButton.Owner.SetActive(url.Length > 0);
+        MoreButton.Owner.SetActive(url.Length > 0);
+    }
 
     protected override void OnEnter()
     {
@@ -85,19 +103,44 @@ public sealed partial class LandingPage : UiScreen
     public void OnClickShare()
     {
         Click();
-        GameServicesManager.Instance.Share(url);
+        AfterBanner(() =>
+        {
+            try
+            {
+                nShare ??= new ShareRequest();
+                nShare.Clear();
+                nShare.SetTitle(PRODUCT_NAME)
+                    .SetText(url.Length > 0 ? SHARE_TEXT + "\n" + url : SHARE_TEXT)
+                    .SetUrl(url)
+                    .AddFile(SHARE_PICTURE, texture2D)
+                    .SetCallback(_ => bannerController?.ShowAdsOnDemand());
+                ShareSheet.Instance!.Open(nShare);
+            }
+            catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                LogTexts.ShareFailed.Write(e.Message);
+            }
+        });
     }
 
+    /// <summary>Rate and more games open the project's home page (hidden while there is none).</summary>
     public void OnClickRate()
     {
         Click();
-        GameServicesManager.Instance.OpenStorePage(url);
+        OpenHomePage();
     }
 
     public void OnClickMore()
     {
         Click();
-        GameServicesManager.Instance.OpenStorePage("developer");
+        OpenHomePage();
+    }
+
+    void OpenHomePage()
+    {
+        if (url.Length == 0) return;
+        LogTexts.UrlOpened.Write(url);
+        PlatformShell.Current.OpenUrl?.Invoke(url);
     }
 
     public void OnClickOptions()

@@ -68,6 +68,7 @@ public sealed partial class OptionsPopup : PanelScreen
 
         var body = UiLayout.Column(
                 UiLayout.Row(sound, display).Spacing(space.Xl),
+                options.ServicesRow(),
                 UiLayout.Label(CONTROLS_HINT, UiTextRole.Caption).Align(UiTextAlign.Left).Fill().Named("ControlsHint"),
                 UiLayout.Space(space.S),
                 pauseButtons,
@@ -87,11 +88,13 @@ public sealed partial class OptionsPopup : PanelScreen
         DefaultFocus = fromGame ? ResumeButton : MusicToggle;
         // The race display's pause (InGameUIPage.ActivatePausePanel) holds the run's clock.
         Refresh();
+        EnterServices();
     }
 
     protected override void OnExit()
     {
         base.OnExit();
+        ExitServices();
         // Quitting has moved the run on already; any other way out goes back to racing.
         if (GamePlay.HasInstance && GamePlay.Instance!.GameState == GamePlay.GameplayStates.Paused)
             GamePlay.Instance!.ChangeState(GamePlay.GameplayStates.Racing);
@@ -114,6 +117,7 @@ public sealed partial class OptionsPopup : PanelScreen
 
     protected override bool OnAction(UiAction action)
     {
+        if (EditingName) return true;
         if (action == UiAction.Back || (action == UiAction.Pause && FromGame))
         {
             popupsMan?.OnClickBack();
@@ -124,6 +128,7 @@ public sealed partial class OptionsPopup : PanelScreen
 
     protected override void OnUpdate()
     {
+        UpdateNameEntry();
         // The run left the pause some other way (it ended, or was reset).
         if (IsOnStack && FromGame && GamePlay.HasInstance
             && GamePlay.Instance!.GameState is not (GamePlay.GameplayStates.Paused or GamePlay.GameplayStates.Racing))
