@@ -25,8 +25,10 @@ public sealed class LocalGameService
         string? prefs = engine.Preferences.FilePath;
         Store = new GameServicesStore(prefs == null ? null : Path.GetDirectoryName(prefs));
         Store.Load();
-        var holder = new SceneObject("Game services");
+        // Made inactive and woken once kept: a scene still being built is not live yet.
+        var holder = new SceneObject("Game services", active: false);
         engine.Scenes.KeepAcrossScenes(holder);
+        holder.SetActive(true);
         _host = holder.AddComponent<Host>();
         if (ServicesSettings.Current.HomePage.Length == 0 && engine.Preferences.GetString(ServicesSettings.HOME_PAGE_KEY, "").Trim().Length > 0)
             LogTexts.HomePageInvalid.Write();
