@@ -26,9 +26,6 @@ public sealed partial class LogText
     public void Write(object? first, object? second) =>
         Log.Write(Level, string.Format(CultureInfo.InvariantCulture, Format, first, second));
 
-    public void Write(object? first, object? second, object? third) =>
-        Log.Write(Level, string.Format(CultureInfo.InvariantCulture, Format, first, second, third));
-
     /// <summary>True when a line of this level reads as this text with any values in its places.</summary>
     public bool Matches(LogLevel level, string text) => level == Level && (_pattern ??= ToPattern(Format)).IsMatch(text);
 

@@ -82,7 +82,7 @@ public static class LogTexts
     public static readonly LogText ScorePosted = new(LogLevel.Info, "Posted ? {0}");
     public static readonly LogText SignedIn = new(LogLevel.Info, "Game services: signed in as {0}");
     public static readonly LogText SignedOut = new(LogLevel.Info, "Game services: signed out");
-    public static readonly LogText ServicesFileDamaged = new(LogLevel.Warning, "Game services file {0} is damaged ({1}); kept as {2}, starting afresh");
+    public static readonly LogText ServicesFileDamaged = new(LogLevel.Warning, "Game services file {0} is damaged; kept as {1}, starting afresh");
     public static readonly LogText ServicesFileUnreadable = new(LogLevel.Error, "Game services file {0} cannot be used ({1}); scores and achievements are not kept this run");
     public static readonly LogText ServicesFileNotWritten = new(LogLevel.Error, "Game services file {0} could not be written ({1})");
     public static readonly LogText HomePageInvalid = new(LogLevel.Warning, "The home page setting is not a web address; share link, rate and more games are off");

@@ -2,6 +2,7 @@ using Slipstream.Engine.Diagnostics;
 using Slipstream.Game.Core;
 using Slipstream.Game.Profile;
 using Slipstream.Game.Scenes;
+using Slipstream.Game.Services;
 using Slipstream.Game.Ui;
 using Slipstream.Testing;
 using RaceGame = Slipstream.Game.Tests.Scenes.GameSceneTests.Game;
@@ -28,7 +29,10 @@ public class ResultsScreenTests
             Page = UIManager.Instance!.inGamePage!;
             Results = Page.gameOverPage!;
             Results.showDelay = 0f;
+            Steps.Until(() => Services.Authenticated, "the player is signed in");
         }
+
+        public static GameServicesManager Services => GameServicesManager.Instance;
 
         /// <summary>Ends the run with these figures; the results (or the offer) open at once.</summary>
         public void Finish(int metres, int nearMisses, float highSpeed, int coins, float wrongLane = 0f, bool canContinue = false)
@@ -81,7 +85,8 @@ public class ResultsScreenTests
         Assert.Equal("548", run.Results.totalCurrencyWonText!.Text);
         Assert.Equal(2058, run.Results.totalScore);
         Assert.Equal(bestAfter, run.Profile.gameModeScores[0]);
-        Assert.Equal(posted, run.Logged.Any(t => t.Contains("leaderboard_oneway: 2058", StringComparison.Ordinal)));
+        Assert.Equal(posted, Run.Services.Platform.Store.Scores(GameServicesIds.leaderboard_oneway).Any(e => e.score == 2058));
+        Assert.Equal(posted, run.Logged.Contains("Posted ? True"));
         Assert.Equal(coins + 35, run.Profile.Coins);
         Assert.InRange(run.Profile.LevelProgress - progress, 2000 * 0.001f - 0.01f, 2000 * 0.005f + 0.01f);
 
@@ -104,7 +109,7 @@ public class ResultsScreenTests
         Assert.Equal(new[] { "301 (Sec)", "31" }, Shown(line));
         Assert.Equal(250 + 31, run.Results.totalCurrency);
         Assert.Equal(1302, run.Results.totalScore);
-        Assert.Contains(run.Logged, t => t.Contains("achievement_wrong_way_master", StringComparison.Ordinal));
+        Assert.NotNull(Run.Services.Platform.Store.Achievement(GameServicesIds.achievement_wrong_way_master)?.unlocked);
     }
 
     [Fact]

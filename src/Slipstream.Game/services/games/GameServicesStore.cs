@@ -162,7 +162,7 @@ public sealed class GameServicesStore
         try
         {
             File.Move(_path!, aside, overwrite: false);
-            LogTexts.ServicesFileDamaged.Write(_path, problem, Path.GetFileName(aside));
+            LogTexts.ServicesFileDamaged.Write(_path, Path.GetFileName(aside));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
