@@ -77,7 +77,7 @@ public sealed class AchievementsScreen : UiScreen
             .Align(UiStackAlign.Center)
             .Spacing(theme.Space.Xl)
             .Padding(new UiInsets(theme.Space.L, theme.Space.M, theme.Space.Xl, theme.Space.M))
-            .Size(1240, 210)
+            .Size(1400, 210)
             .Background(c.PanelRaised, theme.PanelRadius, 2f, c.PanelBorder)
             .Then(o => card.Background = o.GetComponent<UiImage>()!);
     }

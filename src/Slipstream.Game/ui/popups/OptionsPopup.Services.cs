@@ -21,6 +21,7 @@ public sealed partial class OptionsPopup
     UiText _nameCaption = null!;
     readonly NameEntry _nameEntry = new();
     LocalGameService? _watched;
+    UiButton? _focusAfterChange;
 
     public bool EditingName => _nameEntry.IsEditing;
 
@@ -71,7 +72,8 @@ public sealed partial class OptionsPopup
         SignInButton.Owner.SetActive(!signedIn);
         SignInButton.Interactable = !service.IsSigningIn;
         SignOutButton.Owner.SetActive(signedIn);
-        if (moveFocus && IsTop) GameEngine.Current.Ui.SetFocus(signedIn ? SignOutButton : SignInButton);
+        // The button just shown takes the focus once it has been laid out, in this frame's update.
+        if (moveFocus) _focusAfterChange = signedIn ? SignOutButton : SignInButton;
     }
 
     void OnClickSignIn()
@@ -100,8 +102,13 @@ public sealed partial class OptionsPopup
     }
 
     /// <summary>While the name is typed, keys type and no action reaches the widgets.</summary>
-    void UpdateNameEntry()
+    void UpdateServicesRow()
     {
+        if (_focusAfterChange != null)
+        {
+            if (IsTop) GameEngine.Current.Ui.SetFocus(_focusAfterChange);
+            _focusAfterChange = null;
+        }
         if (!_nameEntry.IsEditing) return;
         // Pressing another widget keeps what was typed.
         if (GameEngine.Current.Ui.Focused != NameButton)

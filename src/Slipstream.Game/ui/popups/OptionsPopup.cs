@@ -128,7 +128,7 @@ public sealed partial class OptionsPopup : PanelScreen
 
     protected override void OnUpdate()
     {
-        UpdateNameEntry();
+        UpdateServicesRow();
         // The run left the pause some other way (it ended, or was reset).
         if (IsOnStack && FromGame && GamePlay.HasInstance
             && GamePlay.Instance!.GameState is not (GamePlay.GameplayStates.Paused or GamePlay.GameplayStates.Racing))
