@@ -1,5 +1,6 @@
 using Slipstream.Engine.Core;
 using Slipstream.Game.Core;
+using Slipstream.Game.Profile;
 using Slipstream.Game.Services.Games;
 
 namespace Slipstream.Game.Services;
@@ -94,8 +95,8 @@ public sealed class GameServicesManager
         if (!GameCore.HasInstance) return ("", "");
         var core = GameCore.Instance!;
         string car = "";
-        var catalogue = GameContext.Current.Catalogue;
-        if (catalogue != null && core.selectedCar != null)
+        var catalogue = PlayerDataPersistant.Catalogue;
+        if (core.selectedCar != null)
             foreach (var entry in catalogue)
                 if (entry?.car != null && entry.car.Owner == core.selectedCar) car = entry._name;
         var worlds = Configurations.Instance.worldInfo;

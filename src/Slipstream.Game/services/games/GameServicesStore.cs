@@ -34,7 +34,13 @@ public sealed class GameServicesStore
     /// <summary>Scores kept per board; the lowest go first.</summary>
     public const int MAX_ENTRIES = 100;
 
-    static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true, DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull };
+    static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        WriteIndented = true,
+        // The file is read by people too: "+" and accented names as they are.
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+    };
 
     sealed class FileData
     {
