@@ -20,5 +20,6 @@ public static class ServiceScreens
 
         var sheet = new SceneObject("Share sheet", ui).AddComponent<ShareSheet>();
         sheet.toast = Toast.Build(sheet.Owner);
+        service.Notify = sheet.toast.Show;
     }
 }

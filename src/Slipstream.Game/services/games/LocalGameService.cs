@@ -19,6 +19,8 @@ public sealed class LocalGameService
     readonly Host _host;
     Coroutine? _signingIn;
     Action<bool>? _signInDone;
+    int _signIns;
+    bool _announce;
 
     LocalGameService(GameEngine engine)
     {
@@ -53,6 +55,9 @@ public sealed class LocalGameService
     /// <summary>Raised when the player signs in or out or changes name.</summary>
     public event Action? Changed;
 
+    /// <summary>Shows the service's short messages (the toast); the first sign-in at start-up is silent.</summary>
+    public Action<string>? Notify { get; set; }
+
     /// <summary>The game's own screens; null until they are built.</summary>
     public Action? ShowLeaderboards { get; set; }
     public Action? ShowAchievements { get; set; }
@@ -80,7 +85,9 @@ public sealed class LocalGameService
             return;
         }
         _signInDone = done;
+        _announce = _signIns++ > 0;
         _signingIn = _host.StartCoroutine(SigningIn());
+        if (_announce) Notify?.Invoke("Signing in to game services\u2026");
         Changed?.Invoke();
     }
 
@@ -90,6 +97,7 @@ public sealed class LocalGameService
         _signingIn = null;
         LocalUser = PlayerName;
         LogTexts.SignedIn.Write(LocalUser);
+        if (_announce) Notify?.Invoke("Signed in as " + LocalUser);
         Finish(true);
     }
 

@@ -21,7 +21,8 @@ public sealed class LeaderboardsScreen : UiScreen
     public const string EMPTY_TEXT = "No scores yet: beat your best in this mode while signed in";
 
     static readonly float[] ColumnWidths = { 100, 340, 220, 260, 300, 250 };
-    const float RowHeight = 58f;
+    const float RowHeight = 48f;
+    const float ScoreGap = 48f;
 
     LocalGameService _service = null!;
     readonly UiButton[] _tabs = new UiButton[3];
@@ -91,28 +92,33 @@ public sealed class LeaderboardsScreen : UiScreen
         table[n++] = UiLayout.Label(EMPTY_TEXT, UiTextRole.Body).Color(c.TextDim).Named("Empty").Then(t => _empty = t);
         table[n++] = RowNode("Own best", theme, r => _ownRow = r);
         UiLayout.Column(table)
-            .Spacing(theme.Space.S)
-            .Place(root, UiAnchor.Top, new Vector2(0, 250));
+            .Spacing(6)
+            .Align(UiStackAlign.Center)
+            .Place(root, UiAnchor.Top, new Vector2(0, 225));
         DefaultFocus = _tabs[0];
     }
 
     static UiBox Header(UiTheme theme)
     {
         string[] titles = { "#", "Player", "Score", "Car", "World", "Date" };
-        var cells = new UiNode[titles.Length];
-        for (int i = 0; i < titles.Length; i++)
-            cells[i] = UiLayout.Label(titles[i], UiTextRole.Caption).Align(i == 2 ? UiTextAlign.Right : UiTextAlign.Left).Size(ColumnWidths[i], 40);
+        var cells = new UiNode[titles.Length + 1];
+        for (int i = 0, n = 0; i < titles.Length; i++)
+        {
+            cells[n++] = UiLayout.Label(titles[i], UiTextRole.Caption).Align(i == 2 ? UiTextAlign.Right : UiTextAlign.Left).Size(ColumnWidths[i], 36);
+            if (i == 2) cells[n++] = UiLayout.Space(ScoreGap);
+        }
         return UiLayout.Row(cells).Named("Header").Padding(new UiInsets(24, 0, 24, 0)).Spacing(theme.Space.M);
     }
 
     UiBox RowNode(string name, UiTheme theme, Action<ScoreRow> built)
     {
         var row = new ScoreRow();
-        var cells = new UiNode[ColumnWidths.Length];
-        for (int i = 0; i < cells.Length; i++)
+        var cells = new UiNode[ColumnWidths.Length + 1];
+        for (int i = 0, n = 0; i < ColumnWidths.Length; i++)
         {
             int cell = i;
-            cells[i] = UiLayout.Label("", i == 2 ? UiTextRole.Price : UiTextRole.Body)
+            if (i == 3) cells[n++] = UiLayout.Space(ScoreGap);
+            cells[n++] = UiLayout.Label("", i == 2 ? UiTextRole.Price : UiTextRole.Body)
                 .Align(i == 2 ? UiTextAlign.Right : UiTextAlign.Left)
                 .Size(ColumnWidths[i], RowHeight)
                 .Then(t => row.Cells[cell] = t);
