@@ -124,6 +124,36 @@ public class ResultsScreenTests
         Assert.Equal(progress, run.Profile.LevelProgress);
         Assert.Equal(best, run.Profile.gameModeScores);
         Assert.Equal(0f, run.Page.timeWrongLane);
+        Assert.Equal(0, Run.Services.Platform.ScoresReported);
+    }
+
+    [Theory]
+    [InlineData(GameMode.Double, 1000, 299.99f, false)]
+    [InlineData(GameMode.Double, 1000, 300f, true)]
+    [InlineData(GameMode.TimeTrial, 4999, 0f, false)]
+    [InlineData(GameMode.TimeTrial, 5000, 0f, true)]
+    [InlineData(GameMode.Single, 6000, 400f, false)]
+    public void The_run_achievements_unlock_at_their_thresholds(GameMode mode, int metres, float wrongLane, bool unlocked)
+    {
+        using var run = new Run(mode);
+        run.Finish(metres, 0, 0f, 0, wrongLane: wrongLane);
+        var store = Run.Services.Platform.Store;
+        string id = mode == GameMode.TimeTrial ? GameServicesIds.achievement_time_trial_champion : GameServicesIds.achievement_wrong_way_master;
+        Assert.Equal(unlocked, store.Achievement(id)?.unlocked != null);
+        Assert.Null(store.Achievement(GameServicesIds.achievement_final_challenge));
+    }
+
+    [Fact]
+    public void A_best_made_while_signed_out_is_kept_in_the_profile_but_not_posted()
+    {
+        using var run = new Run(GameMode.Single);
+        Run.Services.SignOut();
+        run.Profile.gameModeScores[0] = 0;
+        run.Finish(2000, 10, 12.6f, 35);
+        Assert.Equal(2058, run.Profile.gameModeScores[0]);
+        Assert.Empty(Run.Services.Platform.Store.Scores(GameServicesIds.leaderboard_oneway));
+        Assert.Equal(1, Run.Services.DroppedPosts);
+        Assert.DoesNotContain("Posted ? True", run.Logged);
     }
 
     [Fact]
