@@ -209,6 +209,37 @@ public class ServiceScreensTests : IDisposable
     }
 
     [Fact]
+    public void A_share_that_cannot_be_written_says_so_and_the_game_goes_on()
+    {
+        Open();
+        File.WriteAllText(Path.Combine(_pictures, ShareFolder.GAME_FOLDER), "a file where the folder goes");
+        var sheet = _game.Test.Engine.Scenes.FindFirst<ShareSheet>()!;
+        ShareResult? result = null;
+        var request = new ShareRequest().SetTitle("t").SetText("x").AddFile("../../Image.png", Picture).SetCallback(r => result = r);
+        sheet.Open(request);
+        sheet.Open(new ShareRequest().SetText("ignored while busy"));
+        _steps.Until(() => result != null, "the share ends");
+        Assert.False(result!.Value.Shared);
+        Assert.Null(sheet.LastFolder);
+        Assert.StartsWith("Could not share", sheet.toast!.Text, StringComparison.Ordinal);
+        Assert.Null(_clipboard);
+        Assert.False(sheet.Busy);
+        Assert.Equal("landing", _steps.Ui.Screens.Top?.ScreenName);
+    }
+
+    [Fact]
+    public void A_picture_name_with_folders_stays_inside_the_share_folder()
+    {
+        Open();
+        var sheet = _game.Test.Engine.Scenes.FindFirst<ShareSheet>()!;
+        sheet.Open(new ShareRequest().SetText("x").AddFile("../../evil.png", Picture));
+        _steps.Until(() => sheet.LastFolder != null, "the share is written");
+        Assert.Equal(new[] { "evil.png", ShareSheet.TEXT_FILE }, sheet.LastFiles);
+        Assert.True(File.Exists(Path.Combine(sheet.LastFolder!, "evil.png")));
+        Assert.Single(Directory.GetFiles(_pictures, "*.png", SearchOption.AllDirectories));
+    }
+
+    [Fact]
     public void Share_folders_are_new_each_time()
     {
         Directory.CreateDirectory(_pictures);

@@ -69,6 +69,12 @@ public sealed class GameServicesStore
     public void AddScore(string board, LeaderboardEntry entry)
     {
         if (!_data.leaderboards.TryGetValue(board, out var list)) _data.leaderboards[board] = list = new List<LeaderboardEntry>();
+        Insert(list, entry);
+    }
+
+    /// <summary>After every score at least as high, so equal scores keep the order they came in.</summary>
+    static void Insert(List<LeaderboardEntry> list, LeaderboardEntry entry)
+    {
         int at = 0;
         while (at < list.Count && list[at].score >= entry.score) at++;
         list.Insert(at, entry);
@@ -78,8 +84,8 @@ public sealed class GameServicesStore
     /// <summary>Raises an achievement's progress; true when this report unlocks it (once only).</summary>
     public bool ReportProgress(string id, double progress, string date)
     {
-        if (!_data.achievements.TryGetValue(id, out var record)) _data.achievements[id] = record = new AchievementRecord();
         if (double.IsNaN(progress)) return false;
+        if (!_data.achievements.TryGetValue(id, out var record)) _data.achievements[id] = record = new AchievementRecord();
         record.progress = Math.Clamp(Math.Max(record.progress, progress), 0, 100);
         if (record.unlocked != null || record.progress < 100) return false;
         record.unlocked = date;
@@ -149,8 +155,7 @@ public sealed class GameServicesStore
                 if (entries == null) continue;
                 var list = new List<LeaderboardEntry>();
                 foreach (var e in entries)
-                    if (e != null) list.Add(new LeaderboardEntry { name = e.name ?? "", score = e.score, car = e.car ?? "", world = e.world ?? "", date = e.date ?? "" });
-                list.Sort(static (a, b) => b.score.CompareTo(a.score));
+                    if (e != null) Insert(list, new LeaderboardEntry { name = e.name ?? "", score = e.score, car = e.car ?? "", world = e.world ?? "", date = e.date ?? "" });
                 data.leaderboards[board] = list;
             }
         if (read.achievements != null)
