@@ -14,6 +14,7 @@ public sealed class Toast : Behaviour
 
     UiGroup _fade = null!;
     UiText _text = null!;
+    UiRect _plate = null!;
     SceneObject _view = null!;
     Coroutine? _hiding;
 
@@ -32,6 +33,7 @@ public sealed class Toast : Behaviour
         plate.BorderWidth = 2f;
         plate.BorderColor = theme.Colors.Accent;
         plate.RaycastTarget = false;
+        toast._plate = plate.GetComponent<UiRect>()!;
         toast._text = UiFactory.Label(plate.Owner, "", theme.Text(UiTextRole.Body).Size);
         toast._text.GetComponent<UiRect>()!.Fill(left: 32, right: 32, top: 12, bottom: 12);
         toast._text.RaycastTarget = false;
@@ -44,6 +46,9 @@ public sealed class Toast : Behaviour
     public void Show(string message)
     {
         _text.Text = message;
+        int lines = 1;
+        foreach (char c in message) if (c == '\n') lines++;
+        _plate.SizeDelta = new Vector2(_plate.SizeDelta.X, 40f + 44f * Math.Min(lines, 4));
         _view.SetActive(true);
         if (_hiding != null) StopCoroutine(_hiding);
         _hiding = StartCoroutine(Hiding());
