@@ -34,6 +34,7 @@ public sealed partial class LandingPage : UiScreen
     {
         if (UIManager.HasInstance) UIManager.Instance!.UpdateCoinsCount();
         RefreshDailyBonus();
+        RefreshWheelTickets();
         if (SplashLoader.firstLoad)
         {
             SplashLoader.firstLoad = false;
@@ -46,6 +47,7 @@ public sealed partial class LandingPage : UiScreen
     {
         if (UIManager.HasInstance) UIManager.Instance!.UpdateCoinsCount();
         RefreshDailyBonus();
+        RefreshWheelTickets();
     }
 
     protected override void OnExit()
