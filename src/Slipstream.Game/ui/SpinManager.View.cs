@@ -121,7 +121,7 @@ public sealed partial class SpinManager
         chunksParent = UiFactory.Rect(strip, "Chunks", UiAnchor.Center, Vector2.Zero, Vector2.Zero).Owner;
 
         // The slot the pointer shows, then the pointer with its tip and pegs over it.
-        var slot = UiFactory.Image(root, "Slot", UiAnchor.Center, new Vector2(0, StripY), new Vector2(unitXSize * PIXELS_PER_UNIT + 10, TileHeight + 22), new Vector4(0, 0, 0, 0), 24f);
+        var slot = UiFactory.Image(root, "Slot", UiAnchor.Center, new Vector2(0, StripY), new Vector2(unitXSize * PIXELS_PER_UNIT + 10, TileHeight + 22), c.Gold * new Vector4(1, 1, 1, 0.08f), 24f);
         slot.BorderWidth = 6f;
         slot.BorderColor = c.Gold;
         slot.RaycastTarget = false;
@@ -144,8 +144,8 @@ public sealed partial class SpinManager
                     icon.Sprite = WheelIcons.Get(WheelIcons.Shape.Ticket, 96);
                     icon.RaycastTarget = false;
                 }),
+                UiLayout.Label("Tickets", UiTextRole.Body).Color(c.TextDim),
                 UiLayout.Label("0", UiTextRole.Price).MinSize(60, 0).Named("Tickets").Then(t => spinsText = t),
-                UiLayout.Label("tickets", UiTextRole.Body).Color(c.TextDim),
                 UiLayout.Space(space.L),
                 UiLayout.Label("", UiTextRole.Body).MinSize(420, 0).Named("Free").Then(t => _freeTime = t))
             .Named("Info")
@@ -153,9 +153,9 @@ public sealed partial class SpinManager
             .Align(UiStackAlign.Center)
             .Padding(new UiInsets(space.L, space.S, space.L, space.S))
             .Background(c.HudPlate, 22f, 2f, UiColor.Hex(0xFFFFFF, 0.08f))
-            .Place(root, UiAnchor.Center, new Vector2(0, StripY + ViewportHeight / 2 + 90));
+            .Place(root, UiAnchor.Center, new Vector2(0, StripY + ViewportHeight / 2 + 128));
         UiLayout.Label("", UiTextRole.Body).Color(c.Gold).MinSize(1200, 0).Then(t => _notice = t)
-            .Place(root, UiAnchor.Center, new Vector2(0, StripY + ViewportHeight / 2 + 165));
+            .Place(root, UiAnchor.Center, new Vector2(0, StripY + ViewportHeight / 2 + 200));
 
         UiLayout.Row(
                 UiLayout.Button("wheel.spin", "SPIN", UiButtonVariant.Primary, OnClickSpin).Size(420, 120).Then(b => SpinButton = b),
@@ -263,7 +263,7 @@ public sealed partial class SpinManager
         amount.WordWrap = false;
         amount.OutlineWidth = 3f;
         reward.quantText = amount;
-        var floater = UiFactory.Rect(holder, "Floater", UiAnchor.Center, new Vector2(0, -200), new Vector2(320, 80));
+        var floater = UiFactory.Rect(holder, "Floater", UiAnchor.Center, new Vector2(0, -150), new Vector2(320, 80));
         reward.floater = floater;
         var icon1 = UiFactory.Image(floater.Owner, "Icon", UiAnchor.Left, new Vector2(20, 0), new Vector2(60, 60), c.Gold);
         icon1.RaycastTarget = false;
@@ -292,7 +292,7 @@ public sealed partial class SpinManager
     void ShowFreeTicketTime()
     {
         var left = nextFreeTurn - (Now - timeStamp);
-        long seconds = Math.Max(0L, (long)Math.Ceiling(left.TotalSeconds));
+        long seconds = Math.Max(0L, (long)Math.Round(left.TotalSeconds));
         if (seconds == _freeTimeShown) return;
         _freeTimeShown = seconds;
         using var w = _freeTime.Edit();

@@ -13,7 +13,7 @@ public sealed class EndRewardObject : Behaviour
 {
     public const string COIN_REWARD = "coinReward", PRIZE_REWARD = "prizeReward";
     public const float COIN_SECONDS = 1.9f, PRIZE_SECONDS = 2.4f;
-    const float PopSeconds = 0.35f, FadeSeconds = 0.3f, FloatPixels = 150f;
+    const float PopSeconds = 0.35f, FadeSeconds = 0.3f, FloatPixels = 90f;
 
     public UiImage? bgSpriteRend;
     public UiImage? iconSpriteRend;
