@@ -258,7 +258,7 @@ public sealed partial class SpinManager
         var icon = UiFactory.Image(card.Owner, "Icon", UiAnchor.Center, new Vector2(0, -52), new Vector2(136, 136), UiColor.White);
         icon.RaycastTarget = false;
         reward.iconSpriteRend = icon;
-        var amount = UiFactory.Text(card.Owner, "Amount", "", UiAnchor.Center, new Vector2(0, 84), new Vector2(360, 96), 84f, UiTextAlign.Center, UiColor.White);
+        var amount = UiFactory.Text(card.Owner, "Amount", "", UiAnchor.Center, new Vector2(0, 80), new Vector2(360, 112), 84f, UiTextAlign.Center, UiColor.White);
         amount.Bold = true;
         amount.WordWrap = false;
         amount.OutlineWidth = 3f;

@@ -85,6 +85,8 @@ public sealed class SpinWheelTests : IDisposable
         }
         Assert.Equal(SpinManager.CHANNELS, spin.audSource.Length);
         Assert.All(spin.audSource, s => Assert.False(s.Loop || s.PlayOnEnable || s.IsPlaying));
+        w.Open();
+        Assert.Empty(w.Steps.Ui.CutOffTexts);
     }
 
     // From the strip at rest, each step k stops k tiles on and pays the tile under the pointer:
@@ -206,6 +208,8 @@ public sealed class SpinWheelTests : IDisposable
         Assert.Equal(type == RewardType.Ticket ? (coins, tickets + amount) : (coins + amount, tickets), (w.Profile.Coins, w.Profile.TicketSpin));
         Assert.Equal(animation, tile.endRewardObj!.State);
         Assert.True(w.Spin.particleAnim!.ActiveSelf);
+        w.Steps.Frames(20);
+        Assert.Empty(w.Steps.Ui.CutOffTexts);
         w.Steps.Until(() => !w.Spin.spinning, "the animation ended", 300);
         Assert.False(tile.endRewardObj.Owner.ActiveSelf);
         Assert.False(w.Spin.particleAnim.ActiveSelf);
