@@ -24,6 +24,7 @@ public sealed class AnimationList : Behaviour
 
     float _timer = -1f;
     float _from, _distance;
+    UiRect? _rect;
 
     public bool IsMoving => _timer >= 0f;
 
@@ -73,8 +74,8 @@ public sealed class AnimationList : Behaviour
     {
         newPosition = offset;
         Owner.Transform.LocalPosition = startPosition - new Vector3(offset, 0f, 0f);
-        var rect = GetComponent<UiRect>();
-        if (rect != null) rect.AnchoredPosition = new Vector2((startPosition.X - offset) * SpinManager.PIXELS_PER_UNIT, 0f);
+        _rect ??= GetComponent<UiRect>();
+        if (_rect != null) _rect.AnchoredPosition = new Vector2((startPosition.X - offset) * SpinManager.PIXELS_PER_UNIT, 0f);
     }
 
     float Wrap(float offset)

@@ -5,12 +5,12 @@ using Key = Slipstream.Game.Ui.MotionCurve.Key;
 namespace Slipstream.Game.Ui;
 
 /// <summary>
-/// The wheel's authored data. A spin travels (strip × <see cref="SPEED"/> + (tile + 5) × k) times
-/// the end of its curve. Every curve ends at 0.6 of that distance, and 0.6 × (7.5 + 5) is one
-/// tile, so with five strips (three once scaled) a spin stops exactly k tiles further on: a
-/// tile's centre always stops under the pointer and each of the eight draws of k pays another
-/// tile. A curve ending at 1 would stop 1 2/3 tiles further per k, and no pointer place can
-/// then tell the eight stops apart.
+/// The wheel's authored data. A spin's distance is strip × <see cref="SPEED"/> + (tile + 5) × k;
+/// it travels that distance times the end of its curve. Every curve ends at 0.6, and
+/// 0.6 × (7.5 + 5) is one tile while 0.6 × 5 strips is three whole strips, so a spin stops
+/// exactly k tiles on from where it started: a tile's centre always stops under the pointer and
+/// each of the eight draws of k pays another tile. Curves ending at 1 would stop 1 2/3 tiles on
+/// per k, and then no pointer place tells all eight stops apart.
 /// </summary>
 public static class WheelContent
 {
