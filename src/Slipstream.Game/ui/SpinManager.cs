@@ -45,6 +45,7 @@ public sealed partial class SpinManager : UiScreen
     public DateTimeOffset timeStamp;
 
     bool _spinning;
+    UiSelectable? _focusBeforeSpin;
     PlayerDataPersistant? _ticketSource;
 
     /// <summary>The wheel in the scene, inactive ones excluded; cached while it lives.</summary>
@@ -70,8 +71,12 @@ public sealed partial class SpinManager : UiScreen
         get => _spinning;
         set
         {
+            var ui = GameEngine.Current.Ui;
+            if (value && !_spinning) _focusBeforeSpin = ui.Focused;
             _spinning = value;
             for (int i = 0; i < btns.Length; i++) btns[i].Interactable = !value;
+            // A disabled button loses the focus; the keys find it again where the spin began.
+            if (!value && IsTop && ui.Focused == null) ui.SetFocus(_focusBeforeSpin ?? SpinButton);
         }
     }
 
@@ -208,6 +213,14 @@ public sealed partial class SpinManager : UiScreen
     }
 
     static DateTimeOffset Now => GameContext.Current.WallClock.NowWithOffset;
+
+    /// <summary>Whether opening the wheel now would grant a free ticket.</summary>
+    public static bool FreeTicketDue()
+    {
+        var now = Now;
+        string? stored = Preferences.HasKey(TIMER_KEY) ? Preferences.GetString(TIMER_KEY) : null;
+        return now - FreeTicketTime.Read(stored, now, out _) >= nextFreeTurn;
+    }
 
     /// <summary>Reads the last free ticket's time and grants the next one when it is due.</summary>
     void CheckFreeTicket()

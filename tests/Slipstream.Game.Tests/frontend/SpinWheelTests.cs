@@ -298,10 +298,17 @@ public sealed class SpinWheelTests : IDisposable
         w.Steps.Back().Await("landing");
 
         GameContext.Current.WallClock.Set(Start.AddHours(23).AddSeconds(1));
+        w.Steps.Frames(1);
+        Assert.False(w.Ui.landingPage!.WheelFree.ActiveSelf);
+        w.Ui.ShowPage(UIScreens.DailyRewards);
+        w.Steps.Await("dailyBonus").Back().Await("landing");
+        // The landing screen tells of the free ticket waiting whenever it shows again.
+        Assert.True(w.Ui.landingPage.WheelFree.ActiveSelf);
         w.Open();
         Assert.Equal(tickets + 1, w.Profile.TicketSpin);
         w.Steps.Back().Await("landing").Frames(1);
-        Assert.Equal((tickets + 1).ToString(CultureInfo.InvariantCulture), w.Ui.landingPage!.WheelTickets.Text);
+        Assert.Equal((tickets + 1).ToString(CultureInfo.InvariantCulture), w.Ui.landingPage.WheelTickets.Text);
+        Assert.False(w.Ui.landingPage.WheelFree.ActiveSelf);
         w.Open();
         Assert.Equal(tickets + 1, w.Profile.TicketSpin);
         Assert.Empty(w.Game.Errors);
@@ -318,6 +325,9 @@ public sealed class SpinWheelTests : IDisposable
         Assert.Same(w.Spin.SpinButton, w.Steps.Ui.Focused);
         w.Steps.Confirm().Until(() => !w.Spin.spinning, "the spin ended", 600);
         Assert.Equal(1, w.Spin.Spins);
+        // The focus stays on the spin button through the spin, so Enter spins again.
+        w.Steps.Confirm().Until(() => !w.Spin.spinning, "the second spin ended", 600);
+        Assert.Equal(2, w.Spin.Spins);
         w.Steps.Back().Await("landing").Frames(1);
         Assert.Equal(w.Profile.TicketSpin.ToString(CultureInfo.InvariantCulture), w.Ui.landingPage.WheelTickets.Text);
         Assert.Empty(w.Game.Errors);
