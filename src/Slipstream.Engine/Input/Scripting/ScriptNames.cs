@@ -26,9 +26,9 @@ public static class ScriptNames
     public static readonly IReadOnlyList<string> Screens = new[]
     {
         "splash", "landing", "garage", "worldMap", "modeChoice", "race", "pause", "continueOffer", "results", "options", "shop", "dailyBonus",
-        "wheel", "wheelOffer",
         // Today's stand-in for the continue offer and the results.
         "runOver",
+        "wheel", "wheelOffer",
     };
 
     public static bool TryKey(string name, out Key key) => KeyNames.TryGetValue(name, out key);
