@@ -15,6 +15,7 @@ public static class FrontEndReport
         fields["screen"] = screens.Current;
         var sound = engine.Scenes.FindFirst<SoundManager>();
         fields["settings"] = Settings(engine, sound);
+        fields["wheel"] = WheelReport.Snapshot(engine);
         fields["audio"] = new Dictionary<string, object?>
         {
             ["device"] = engine.Audio.OutputAttached,

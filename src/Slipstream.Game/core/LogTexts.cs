@@ -48,6 +48,7 @@ public static class LogTexts
     public static readonly LogText ShareFailed = new(LogLevel.Info, "OnClickShare-> {0}");
     public static readonly LogText QualityLevel = new(LogLevel.Info, "Quality Level is {0}");
     public static readonly LogText SpinValue = new(LogLevel.Info, "Value is {0}");
+    public static readonly LogText FreeTicketTimeUnreadable = new(LogLevel.Warning, "The free ticket's stored time '{0}' cannot be read; a ticket is due now");
 
     // Advertising
     public static readonly LogText BannerNotSupported = new(LogLevel.Error, "Custom Size Banner not supported in Editor.");

@@ -83,6 +83,7 @@ public sealed partial class PlayerDataPersistant
         get => _spinTicket;
         set
         {
+            if (_spinTicket != value) _unsaved = true;
             _spinTicket = value;
             TicketTextChanged?.Invoke(value.ToString(CultureInfo.InvariantCulture));
         }
@@ -135,7 +136,7 @@ public sealed partial class PlayerDataPersistant
         worldLockStatus[index] = false;
     }
 
-    /// <summary>Coins, a level or a world lock changed since the last full save.</summary>
+    /// <summary>Coins, tickets, a level or a world lock changed since the last full save.</summary>
     public bool HasUnsavedChanges => _unsaved;
 
     /// <summary>

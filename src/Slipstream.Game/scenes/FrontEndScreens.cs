@@ -26,6 +26,7 @@ public static class FrontEndScreens
         more.multiModeCanvas = manager.multiModeCanvas;
         manager.morePanels = more;
 
+        manager.spinUIMan = SpinManager.Build(ui);
         manager.rewardedPanel = new SceneObject("RewardedPanel", ui).AddComponent<RewardedPanel>();
         ServiceScreens.Build(ui);
     }

@@ -51,7 +51,8 @@ public sealed partial class LandingPage
                 UiLayout.Button("chooseGame", "MULTIPLAYER", UiButtonVariant.Secondary, () => OnClickChooseGame(true)).Size(560, 0)
                     .Then(b => ChooseGameButton = b),
                 UiLayout.Button("options", "OPTIONS", UiButtonVariant.Secondary, OnClickOptions).Size(560, 0),
-                DailyButtonRow(theme))
+                DailyButtonRow(theme),
+                WheelButtonRow(theme))
             .Named("Main")
             .Spacing(space.M)
             .Then(o => o.AddComponent<UiFocusGroup>())

@@ -52,6 +52,7 @@ public sealed partial class LandingPage : UiScreen
     {
         if (UIManager.HasInstance) UIManager.Instance!.UpdateCoinsCount();
         RefreshDailyBonus();
+        RefreshWheelTickets();
         if (SplashLoader.firstLoad)
         {
             SplashLoader.firstLoad = false;
@@ -64,6 +65,7 @@ public sealed partial class LandingPage : UiScreen
     {
         if (UIManager.HasInstance) UIManager.Instance!.UpdateCoinsCount();
         RefreshDailyBonus();
+        RefreshWheelTickets();
     }
 
     protected override void OnExit()

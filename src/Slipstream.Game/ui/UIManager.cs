@@ -120,7 +120,7 @@ public sealed partial class UIManager : Singleton<UIManager>
         switch (newPage)
         {
             case UIScreens.FirstLand:
-                if (spinUIMan != null) spinUIMan.Owner.SetActive(false);
+                spinUIMan?.SetActive(false);
                 popupsMan?.HidePopups();
                 morePanels?.HideAllMorePanels();
                 SetInGameShown(false);
@@ -152,7 +152,7 @@ public sealed partial class UIManager : Singleton<UIManager>
             case UIScreens.SpinUI:
                 morePanels?.HideAllMorePanels();
                 SetInGameShown(false);
-                if (spinUIMan != null) spinUIMan.Owner.SetActive(true);
+                spinUIMan?.SetActive(true);
                 break;
             case UIScreens.DailyRewards:
                 ShowPopup(2, false, ShowLandingBannerIfActive);

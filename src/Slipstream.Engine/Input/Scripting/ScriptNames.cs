@@ -29,6 +29,7 @@ public static class ScriptNames
         "leaderboards", "achievements",
         // Today's stand-in for the continue offer and the results.
         "runOver",
+        "wheel", "wheelOffer",
     };
 
     public static bool TryKey(string name, out Key key) => KeyNames.TryGetValue(name, out key);

@@ -21,15 +21,24 @@ public sealed class DailyBonusItem : Behaviour
         if (iconImg != null) iconImg.Sprite = sp;
     }
 
+    Vector4? _prizeColor;
+
     public void ShowPlain(Vector4 background)
     {
         if (bgImg != null) bgImg.Color = background;
+        if (prizeTextField != null && _prizeColor is { } color) prizeTextField.Color = color;
         Owner.Transform.LocalScale = Vector3.One;
     }
 
+    /// <summary>The day's background, a larger card, and its prize in white so it reads on the highlight.</summary>
     public void HighlightPrizeDay(Vector4 background)
     {
         if (bgImg != null) bgImg.Color = background;
+        if (prizeTextField != null)
+        {
+            _prizeColor ??= prizeTextField.Color;
+            prizeTextField.Color = UiColor.White;
+        }
         Owner.Transform.LocalScale = new Vector3(HIGHLIGHT_SCALE, HIGHLIGHT_SCALE, 1f);
     }
 
