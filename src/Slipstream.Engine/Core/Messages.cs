@@ -17,6 +17,18 @@ public static class Messages
 {
     [ThreadStatic] static Stack<List<SceneObject>>? _spareLists;
 
+    /// <summary>
+    /// Finds (or records the absence of) the receiver of a message without argument on a component
+    /// type now, so its first delivery does no reflection.
+    /// </summary>
+    public static void Prepare(Type componentType, string name) => ReceiverTable.Find(componentType, name);
+
+    /// <summary>As <see cref="Prepare(Type, string)"/> for a message sent with an argument of type T.</summary>
+    public static void Prepare<T>(Type componentType, string name) => ReceiverTable<T>.Find(componentType, name);
+
+    /// <summary>Receiver look-ups made so far in this process (found or not); each is made once.</summary>
+    public static int ReceiversPrepared => ReceiverTable.Built;
+
     public static void Send(SceneObject target, string name, MessageRule rule = MessageRule.Required)
     {
         int received = DeliverTo(target, name);

@@ -83,6 +83,7 @@ public static class GameScene
         stats.setup = setup;
         stats.seed = seed;
         new SceneObject("RunStarter", level).AddComponent<RunStarter>().setup = setup;
+        SceneMessageReceivers.Prepare(templates, level);
         yield return 1f;
     }
 
