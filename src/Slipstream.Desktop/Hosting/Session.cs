@@ -27,6 +27,8 @@ public sealed class Session
     public Session(Options options, IClock clock)
     {
         _options = options;
+        // The game's code is compiled on workers while the splash loads, not in the frames that first run it.
+        if (!options.Benchmark && !options.Demo) CodeWarmup.Start([typeof(GameCore).Assembly, typeof(GameEngine).Assembly, typeof(Session).Assembly]);
         string dataDir = RunPaths.DataFolder(options);
         Directory.CreateDirectory(dataDir);
         Log.OpenFile(Path.Combine(dataDir, "slipstream.log"));
@@ -49,6 +51,7 @@ public sealed class Session
         if (options.Quality is GraphicsQuality quality) Settings.Quality = quality;
         StartScene.Load(Engine, options, seed);
         Screens = new ScreenHistory(Engine);
+        Startup = new StartupReport(Engine, Screens, Stats);
         Engine.RunReport.Collecting += fields =>
         {
             foreach (var (name, value) in _frontEnd ?? FrontEndReport.Snapshot(Engine, Screens)) fields[name] = value;
@@ -63,6 +66,8 @@ public sealed class Session
     public FrameStats Stats { get; } = new();
     /// <summary>The screens shown so far, for the report.</summary>
     public ScreenHistory Screens { get; }
+    /// <summary>The load time and the frames after it, for the report.</summary>
+    public StartupReport Startup { get; }
     /// <summary>The input script of <c>--script</c>; the hosts advance it before each frame.</summary>
     public ScriptRunner? Script { get; }
     public bool ScriptFailed => Script is { Failed: true };
@@ -98,6 +103,7 @@ public sealed class Session
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         Stats.Add(ms, allocated);
         Screens.Update();
+        Startup.AfterFrame();
     }
 
     /// <summary>

@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Slipstream.Engine.Diagnostics;
 
 namespace Slipstream.Engine.Core;
@@ -24,7 +26,26 @@ public static class Messages
     public static void Prepare(Type componentType, string name) => ReceiverTable.Find(componentType, name);
 
     /// <summary>As <see cref="Prepare(Type, string)"/> for a message sent with an argument of type T.</summary>
-    public static void Prepare<T>(Type componentType, string name) => ReceiverTable<T>.Find(componentType, name);
+    public static void Prepare<T>(Type componentType, string name)
+    {
+        ReceiverTable<T>.Find(componentType, name);
+        Compiled<T>.Ensure();
+    }
+
+    /// <summary>Compiles the generic delivery code for one argument type once, so its first send does not.</summary>
+    static class Compiled<T>
+    {
+        static int _done;
+
+        public static void Ensure()
+        {
+            if (Interlocked.Exchange(ref _done, 1) == 1) return;
+            var handles = new[] { typeof(T).TypeHandle };
+            foreach (var method in typeof(Messages).GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+                if (method.IsGenericMethodDefinition && method.Name is nameof(Send) or nameof(Broadcast) or nameof(DeliverTo))
+                    RuntimeHelpers.PrepareMethod(method.MethodHandle, handles);
+        }
+    }
 
     /// <summary>Receiver look-ups made so far in this process (found or not); each is made once.</summary>
     public static int ReceiversPrepared => ReceiverTable.Built;
