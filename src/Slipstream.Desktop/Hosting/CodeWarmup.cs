@@ -16,13 +16,18 @@ public static class CodeWarmup
     /// <summary>Starts <paramref name="workers"/> threads that share out the assemblies' methods; the task ends when all are compiled.</summary>
     public static Task Start(IReadOnlyList<Assembly> assemblies, int workers = 2)
     {
-        var methods = new List<MethodBase>();
-        foreach (var assembly in assemblies) Collect(assembly, methods);
+        // Even listing the methods takes a while: the first worker does it and shares them out.
+        var listed = Task.Factory.StartNew(() =>
+        {
+            var methods = new List<MethodBase>();
+            foreach (var assembly in assemblies) Collect(assembly, methods);
+            return methods;
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         var tasks = new Task[workers];
         for (int w = 0; w < workers; w++)
         {
             int first = w;
-            tasks[w] = Task.Factory.StartNew(() => Compile(methods, first, workers), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+            tasks[w] = listed.ContinueWith(t => Compile(t.Result, first, workers), CancellationToken.None, TaskContinuationOptions.LongRunning, TaskScheduler.Default);
         }
         return Task.WhenAll(tasks);
     }

@@ -27,8 +27,8 @@ public sealed class Session
     public Session(Options options, IClock clock)
     {
         _options = options;
-        // The game's code is compiled on workers while the splash loads, not in the frames that first run it.
-        if (!options.Benchmark && !options.Demo) CodeWarmup.Start([typeof(GameCore).Assembly, typeof(GameEngine).Assembly, typeof(Session).Assembly]);
+        // Headless there is no window to open first.
+        if (options.Headless) StartCodeWarmup();
         string dataDir = RunPaths.DataFolder(options);
         Directory.CreateDirectory(dataDir);
         Log.OpenFile(Path.Combine(dataDir, "slipstream.log"));
@@ -59,6 +59,19 @@ public sealed class Session
         if (options.ScriptSteps != null)
             Script = new ScriptRunner(Engine, options.ScriptSteps, new StackScreenProbe(Engine), e => Console.Error.WriteLine($"Slipstream: --script {options.Script}: {e}"));
     }
+
+    /// <summary>
+    /// Compiles the game's code on workers while the splash loads, not in the frames that first
+    /// run it (once; the window host calls it when its window is open).
+    /// </summary>
+    public void StartCodeWarmup()
+    {
+        if (_warming || _options.Benchmark || _options.Demo) return;
+        _warming = true;
+        CodeWarmup.Start([typeof(GameCore).Assembly, typeof(GameEngine).Assembly, typeof(Session).Assembly]);
+    }
+
+    bool _warming;
 
     public GameEngine Engine { get; }
     /// <summary>The player's display settings, read before the window opens.</summary>

@@ -8,7 +8,8 @@ namespace Slipstream.Desktop.Hosting;
 
 /// <summary>
 /// The start and what follows it, for the report: the time from the process start to the first
-/// frame of the run (<c>loadMs</c>, <c>loadFrames</c>), the collections after it, the peak working
+/// frame of the run (<c>loadMs</c>, <c>loadFrames</c>) and to the end of the first frame (in the
+/// window, the splash drawn: <c>firstFrameMs</c>), the collections after it, the peak working
 /// set of the process (the kernel's high-water mark) and the message receivers looked up during
 /// play. The frame figures after the load are <see cref="FrameStats"/>' own.
 /// </summary>
@@ -20,6 +21,7 @@ public sealed class StartupReport
     readonly Process _process = Process.GetCurrentProcess();
     int _loadFrames;
     double _loadMs = -1;
+    double _firstFrameMs = -1;
     int _receiversAtLoad;
     readonly int[] _collectionsAtLoad = new int[3];
     GamePlay? _gamePlay;
@@ -38,6 +40,7 @@ public sealed class StartupReport
     {
         if (!Loaded)
         {
+            if (_loadFrames == 0) _firstFrameMs = ElapsedSinceProcessStart();
             _loadFrames++;
             if (RunShown()) MarkLoaded();
         }
@@ -80,6 +83,7 @@ public sealed class StartupReport
         _process.Refresh();
         fields["loadMs"] = Loaded ? Math.Round(_loadMs, 1) : null;
         fields["loadFrames"] = _loadFrames;
+        fields["firstFrameMs"] = _firstFrameMs >= 0 ? Math.Round(_firstFrameMs, 1) : null;
         fields["peakWorkingSetMB"] = Math.Round(_process.PeakWorkingSet64 / (1024.0 * 1024.0), 1);
         fields["gcCollections"] = new Dictionary<string, object?>
         {

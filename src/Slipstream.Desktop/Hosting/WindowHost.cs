@@ -28,6 +28,7 @@ public static class WindowHost
             Console.Error.WriteLine("Slipstream: could not open a window (is a display available? try --headless)");
             return 1;
         }
+        session.StartCodeWarmup();
         SetWindowMinSize(640, 360);
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(engine.Application.TargetFrameRate);

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Slipstream.Engine.Audio;
 using Slipstream.Engine.Core;
+using Slipstream.Engine.Physics;
+using Slipstream.Engine.Rendering;
 using Slipstream.Game.Car;
 using Slipstream.Game.Track;
 using Slipstream.Game.Traffic;
@@ -40,10 +43,20 @@ public static class SceneMessageReceivers
         (SceneMessages.ResetSheet, t => Messages.Prepare<int>(t, SceneMessages.ResetSheet)),
     };
 
-    /// <summary>Prepares every message on every component type found under the roots (inactive objects too).</summary>
+    /// <summary>Component types that the game adds to objects while it runs, so no template holds them.</summary>
+    static readonly Type[] AddedWhilePlaying =
+    {
+        typeof(TrackController), typeof(AudioSource), typeof(MeshRenderer), typeof(BoxCollider),
+        typeof(SpawnableObjectType), typeof(EffectActivity),
+    };
+
+    /// <summary>
+    /// Prepares every message on every component type found under the roots (inactive objects
+    /// too) and on the types the game adds while it runs.
+    /// </summary>
     public static void Prepare(params SceneObject[] roots)
     {
-        var types = new HashSet<Type>();
+        var types = new HashSet<Type>(AddedWhilePlaying);
         var components = new List<Component>();
         foreach (var root in roots)
         {
