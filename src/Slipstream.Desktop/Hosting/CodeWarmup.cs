@@ -21,6 +21,7 @@ public static class CodeWarmup
         {
             var methods = new List<MethodBase>();
             foreach (var assembly in assemblies) Collect(assembly, methods);
+            methods.Sort((a, b) => Rank(a.DeclaringType!).CompareTo(Rank(b.DeclaringType!)));
             return methods;
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         var tasks = new Task[workers];
@@ -32,11 +33,29 @@ public static class CodeWarmup
         return Task.WhenAll(tasks);
     }
 
+    // The load runs through these in about this order; what is not listed comes after them.
+    static readonly string[] LoadOrder =
+    {
+        "Slipstream.Engine.Core", "Slipstream.Engine.Rendering", "Slipstream.Game.Content", "Slipstream.Game.Scenes",
+        "Slipstream.Game.Track", "Slipstream.Game.Core", "Slipstream.Engine.Ui", "Slipstream.Game.Ui", "Slipstream.Game.Car",
+        "Slipstream.Game.Traffic", "Slipstream.Engine.Physics",
+    };
+
+    static int Rank(Type type)
+    {
+        string space = type.Namespace ?? "";
+        for (int i = 0; i < LoadOrder.Length; i++)
+            if (space.StartsWith(LoadOrder[i], StringComparison.Ordinal)) return i;
+        return LoadOrder.Length;
+    }
+
     static void Collect(Assembly assembly, List<MethodBase> methods)
     {
         Type[] types;
         try { types = assembly.GetTypes(); }
         catch (ReflectionTypeLoadException e) { types = Array.FindAll(e.Types, t => t != null)!; }
+        var keys = Array.ConvertAll(types, Rank);
+        Array.Sort(keys, types);
         foreach (var type in types)
         {
             if (type.ContainsGenericParameters || type.IsInterface) continue;

@@ -21,6 +21,8 @@ public static class GameScene
 {
     public static void Register(SceneManager scenes, RunSetup setup, int seed)
     {
+        // The run's world is built first thing in the game scene: its scenery is made meanwhile.
+        if (!setup.Menus) _ = WorldSetup.PrepareScenery(setup.Mode == GameMode.Multi ? BetWorld(setup.Bet) : setup.World);
         scenes.Register(SceneList.Splash, SplashScene.Build);
         scenes.Register(SceneList.Game, () => Build(setup, seed));
     }
@@ -96,6 +98,13 @@ public static class GameScene
         if (bets.Length == 0) return 0;
         int world = bets[setup.Bet >= 0 && setup.Bet < bets.Length ? setup.Bet : 0].worldId;
         return world >= 0 && world < configs.worldInfo.Count ? world : 0;
+    }
+
+    static int BetWorld(int bet)
+    {
+        var configs = new Configurations();
+        GameConfigsFile.Load().ApplyTo(configs);
+        return RunWorld(new RunSetup { Mode = GameMode.Multi, Bet = bet }, configs);
     }
 
     static FollowPlayer RaceCamera(SceneObject level)

@@ -48,6 +48,22 @@ public static class WorldSetup
         configs.worldInfo[built].trackInfo = first;
     }
 
+    /// <summary>
+    /// Makes the scenery of a world's blocks on worker threads, so building the world later finds
+    /// it made; nothing else is touched, so the world built afterwards is the same.
+    /// </summary>
+    public static Task PrepareScenery(int world, int workers = 2)
+    {
+        var themes = WorldThemes.All;
+        if (world < 0 || world >= themes.Count) return Task.CompletedTask;
+        var theme = themes[world];
+        var work = new List<Action>();
+        for (int a = 0; a < theme.Ambients.Count; a++) BlockSet.MakeScenery(theme.Ambients[a], AmbientSeed(world, a), work);
+        return Task.Run(() => Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = workers }, make => make()));
+    }
+
+    static int AmbientSeed(int world, int ambient) => world * 1000 + ambient * 100;
+
     /// <summary>Gives every world its race music (asked for last while loading: it is rendered in the background).</summary>
     public static void AssignMusic(Configurations configs, SoundLibrary sounds)
     {
@@ -70,7 +86,7 @@ public static class WorldSetup
         for (int a = 0; a < theme.Ambients.Count; a++)
         {
             var id = (EndlessTrack.TrackID)a;
-            trackInfo.trackDataList.Add(BlockSet.Build(worldRoot, theme, theme.Ambients[a], id, seed: world * 1000 + a * 100));
+            trackInfo.trackDataList.Add(BlockSet.Build(worldRoot, theme, theme.Ambients[a], id, seed: AmbientSeed(world, a)));
             yield return (a + 1) / (float)theme.Ambients.Count;
         }
         AddStages(trackInfo, theme.Ambients.Count);
