@@ -8,8 +8,8 @@ namespace Slipstream.Desktop.Hosting;
 
 /// <summary>
 /// The start and what follows it, for the report: the time from the process start to the first
-/// frame of the run (<c>loadMs</c>, <c>loadFrames</c>) and to the end of the first frame (in the
-/// window, the splash drawn: <c>firstFrameMs</c>), the collections after it, the peak working
+/// frame of the run (<c>loadMs</c>, <c>loadFrames</c>), to the end of the first frame
+/// (<c>firstFrameMs</c>) and, in the window, to the splash's backdrop shown (<c>splashMs</c>), the collections after it, the peak working
 /// set of the process (the kernel's high-water mark) and the message receivers looked up during
 /// play. The frame figures after the load are <see cref="FrameStats"/>' own.
 /// </summary>
@@ -22,6 +22,7 @@ public sealed class StartupReport
     int _loadFrames;
     double _loadMs = -1;
     double _firstFrameMs = -1;
+    double _splashMs = -1;
     int _receiversAtLoad;
     readonly int[] _collectionsAtLoad = new int[3];
     GamePlay? _gamePlay;
@@ -35,6 +36,12 @@ public sealed class StartupReport
     }
 
     public bool Loaded => _loadMs >= 0;
+
+    /// <summary>The window has shown the splash's backdrop (before the engine's first frame).</summary>
+    public void SplashShown()
+    {
+        if (_splashMs < 0) _splashMs = ElapsedSinceProcessStart();
+    }
 
     public void AfterFrame()
     {
@@ -84,6 +91,7 @@ public sealed class StartupReport
         fields["loadMs"] = Loaded ? Math.Round(_loadMs, 1) : null;
         fields["loadFrames"] = _loadFrames;
         fields["firstFrameMs"] = _firstFrameMs >= 0 ? Math.Round(_firstFrameMs, 1) : null;
+        fields["splashMs"] = _splashMs >= 0 ? Math.Round(_splashMs, 1) : null;
         fields["peakWorkingSetMB"] = Math.Round(_process.PeakWorkingSet64 / (1024.0 * 1024.0), 1);
         fields["gcCollections"] = new Dictionary<string, object?>
         {
