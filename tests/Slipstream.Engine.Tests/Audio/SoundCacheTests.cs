@@ -52,14 +52,14 @@ public sealed class SoundCacheTests : IDisposable
     }
 
     [Fact]
-    public void The_library_renders_what_a_damaged_cache_lost_and_writes_it_again()
+    public async Task The_library_renders_what_a_damaged_cache_lost_and_writes_it_again()
     {
         string path = Path.Combine(_dir, "sounds.cache");
         SoundCache.Write(path, SoundLibrary.Version, Clips());
         Flip(path, -2);
         var library = new SoundLibrary();
 
-        library.PreloadAsync(path).Wait();
+        await library.PreloadAsync(path);
 
         var kept = SoundCache.Read(path, SoundLibrary.Version);
         Assert.Equal(library.Names, kept.Select(c => c.Name));
@@ -67,7 +67,7 @@ public sealed class SoundCacheTests : IDisposable
 
         // The next start takes every clip from the file.
         var next = new SoundLibrary();
-        next.PreloadAsync(path).Wait();
+        await next.PreloadAsync(path);
         Assert.All(next.Names, name => Assert.Equal(library.Get(name).Frames, next.Get(name).Frames));
         Assert.Equal(kept.Select(c => c.Samples.ToArray()), next.Names.Select(n => next.Get(n).Samples.ToArray()));
     }

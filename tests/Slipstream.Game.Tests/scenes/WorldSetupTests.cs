@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Slipstream.Engine.Core;
 using Slipstream.Engine.Rendering;
@@ -43,11 +44,11 @@ public class WorldSetupTests
     {
         var text = new System.Text.StringBuilder();
         foreach (var stage in track.stageConfiguration)
-            text.Append($"stage {stage.minDurationInMeters}-{stage.maxDurationInMeters} {string.Join(",", stage.ambientIdList)}\n");
+            text.Append(CultureInfo.InvariantCulture, $"stage {stage.minDurationInMeters}-{stage.maxDurationInMeters} {string.Join(",", stage.ambientIdList)}\n");
         foreach (var ambient in track.trackDataList)
             foreach (var block in ambient.blocks.Append(ambient.startBlock).Append(ambient.endBlock))
             {
-                text.Append($"block {block!.Owner.Name} {block.frequency} {string.Join(",", block.layers.Select(l => $"{l.name}:{l.perc}:{l.diffMin}-{l.diffMax}"))}\n");
+                text.Append(CultureInfo.InvariantCulture, $"block {block!.Owner.Name} {block.frequency} {string.Join(",", block.layers.Select(l => $"{l.name}:{l.perc}:{l.diffMin}-{l.diffMax}"))}\n");
                 Describe(block.Owner, 1, text);
             }
         return text.ToString();
@@ -56,14 +57,14 @@ public class WorldSetupTests
     static void Describe(SceneObject o, int depth, System.Text.StringBuilder text)
     {
         var t = o.Transform;
-        text.Append(new string(' ', depth)).Append($"{o.Name} {o.ActiveSelf} {t.LocalPosition} {t.LocalRotation} {t.LocalScale}");
+        text.Append(new string(' ', depth)).Append(CultureInfo.InvariantCulture, $"{o.Name} {o.ActiveSelf} {t.LocalPosition} {t.LocalRotation} {t.LocalScale}");
         var components = new List<Component>();
         o.GetComponents(components);
         foreach (var c in components)
         {
             text.Append(' ').Append(c.GetType().Name);
             if (c is MeshRenderer { Mesh: { } mesh } r)
-                text.Append($"({mesh.VertexCount} {mesh.Positions.Aggregate(Vector3.Zero, (a, p) => a + p)} {r.Material?.name} {r.Material?.Color})");
+                text.Append(CultureInfo.InvariantCulture, $"({mesh.VertexCount} {mesh.Positions.Aggregate(Vector3.Zero, (a, p) => a + p)} {r.Material?.name} {r.Material?.Color})");
         }
         text.Append('\n');
         for (int i = 0; i < t.Children.Count; i++) Describe(t.Children[i].Owner, depth + 1, text);
