@@ -43,7 +43,33 @@ public sealed class Configurations
         public int coinsNeededToUnlock = 2000;
         public object? worldIcon;
         public WorldLook? skyboxMat;
-        public object? inGameMusic;
+        object? _inGameMusic;
+        Func<object?>? _findMusic;
+
+        /// <summary>The world's race music; one set to be found on demand is looked up at the first read (a run's start).</summary>
+        public object? inGameMusic
+        {
+            get
+            {
+                if (_findMusic is { } find)
+                {
+                    _findMusic = null;
+                    _inGameMusic = find();
+                }
+                return _inGameMusic;
+            }
+            set
+            {
+                _inGameMusic = value;
+                _findMusic = null;
+            }
+        }
+
+        public void FindMusicOnDemand(Func<object?> find)
+        {
+            _inGameMusic = null;
+            _findMusic = find;
+        }
         TrackData? _trackInfo;
         Func<TrackData>? _buildTrack;
 

@@ -80,10 +80,9 @@ public static class GameScene
         SceneMessageReceivers.Prepare(templates, level);
         yield return 0.95f;
 
-        // Every sound is made before the scene runs, so no clip is rendered in the middle of a
-        // race; they are asked for last, as the executable renders them on a worker meanwhile.
+        // The sounds are asked for last, as the executable renders them on workers meanwhile;
+        // every clip a race plays is taken here or when the run starts, never in the race.
         var sounds = SoundLibrary.Shared;
-        foreach (var name in sounds.Names) sounds.Get(name);
         SoundClips.Assign(soundManager, sounds);
         WorldSetup.AssignMusic(configs!, sounds);
         yield return 1f;

@@ -64,11 +64,17 @@ public static class WorldSetup
 
     static int AmbientSeed(int world, int ambient) => world * 1000 + ambient * 100;
 
-    /// <summary>Gives every world its race music (asked for last while loading: it is rendered in the background).</summary>
+    /// <summary>
+    /// Gives every world its race music, taken from the library when a run there starts: the
+    /// loops are made in the background meanwhile, and the load need not wait for them.
+    /// </summary>
     public static void AssignMusic(Configurations configs, SoundLibrary sounds)
     {
         for (int w = 0; w < configs.worldInfo.Count; w++)
-            configs.worldInfo[w].inGameMusic = sounds.Get(w % 2 == 0 ? SoundNames.RaceMusic : SoundNames.CalmMusic);
+        {
+            string name = w % 2 == 0 ? SoundNames.RaceMusic : SoundNames.CalmMusic;
+            configs.worldInfo[w].FindMusicOnDemand(() => sounds.Get(name));
+        }
     }
 
     /// <summary>Builds one world's blocks and stages at once.</summary>

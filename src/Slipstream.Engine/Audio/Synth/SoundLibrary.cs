@@ -15,6 +15,7 @@ public sealed class SoundLibrary
     /// <summary>Raise when a sound is changed, so a cache made by an earlier version is rebuilt.</summary>
     public const int Version = 1;
     const int LargeClipSamples = 1 << 20;
+    const int RenderWorkers = 1;
 
     readonly Dictionary<string, Slot> _clips;
     readonly List<string> _names = new();
@@ -100,14 +101,17 @@ public sealed class SoundLibrary
                 _cacheRead = null;
                 cacheRead.SetResult();
             }
+            // In the library's order: the short sounds first, the menu music next (the scene
+            // takes both as it is built), then the race music (taken when a run starts).
+            var missing = new List<Slot>();
             foreach (var name in _names)
+                if (_clips[name].Clip == null) missing.Add(_clips[name]);
+            Parallel.ForEach(missing, new ParallelOptions { MaxDegreeOfParallelism = RenderWorkers }, slot =>
             {
-                var slot = _clips[name];
-                if (slot.Clip != null) continue;
                 // A music loop leaves tens of megabytes of large working buffers behind, which
                 // only a full collection gives back: one now keeps the start's peak down.
                 if (Make(slot).Samples.Length > LargeClipSamples) GC.Collect();
-            }
+            });
             if (cached.Count < _names.Count) SoundCache.Write(cacheFile, Version, AllMade());
         });
     }
