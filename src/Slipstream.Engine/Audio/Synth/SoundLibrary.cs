@@ -109,8 +109,9 @@ public sealed class SoundLibrary
             Parallel.ForEach(missing, new ParallelOptions { MaxDegreeOfParallelism = RenderWorkers }, slot =>
             {
                 // A music loop leaves tens of megabytes of large working buffers behind, which
-                // only a full collection gives back: one now keeps the start's peak down.
-                if (Make(slot).Samples.Length > LargeClipSamples) GC.Collect();
+                // only a full collection gives back: a background one now keeps the peak down
+                // without stopping a frame that is running meanwhile.
+                if (Make(slot).Samples.Length > LargeClipSamples) GC.Collect(2, GCCollectionMode.Forced, blocking: false);
             });
             if (cached.Count < _names.Count) SoundCache.Write(cacheFile, Version, AllMade());
         });
