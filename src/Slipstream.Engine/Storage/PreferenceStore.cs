@@ -92,6 +92,13 @@ public sealed class PreferenceStore
         _dirty = true;
     }
 
+    /// <summary>Runs the writing of a save without writing anything, so the first real save compiles nothing.</summary>
+    public void PrepareSave()
+    {
+        using var writer = new Utf8JsonWriter(Stream.Null, new JsonWriterOptions { Indented = true });
+        WriteJson(writer);
+    }
+
     /// <summary>Writes the file if anything changed. Returns false (and logs) when the write failed.</summary>
     public bool Save()
     {

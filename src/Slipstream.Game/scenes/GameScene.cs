@@ -78,6 +78,7 @@ public static class GameScene
         stats.seed = seed;
         new SceneObject("RunStarter", level).AddComponent<RunStarter>().setup = setup;
         SceneMessageReceivers.Prepare(templates, level);
+        GameEngine.Current.Preferences.PrepareSave();
         yield return 0.95f;
 
         // The sounds are asked for last, as the executable renders them on workers meanwhile;
