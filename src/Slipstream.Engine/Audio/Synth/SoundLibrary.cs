@@ -15,7 +15,6 @@ public sealed class SoundLibrary
     /// <summary>Raise when a sound is changed, so a cache made by an earlier version is rebuilt.</summary>
     public const int Version = 1;
     const int LargeClipSamples = 1 << 20;
-    const int RenderWorkers = 1;
 
     readonly Dictionary<string, Slot> _clips;
     readonly List<string> _names = new();
@@ -101,18 +100,18 @@ public sealed class SoundLibrary
                 _cacheRead = null;
                 cacheRead.SetResult();
             }
-            // In the library's order: the short sounds first, the menu music next (the scene
-            // takes both as it is built), then the race music (taken when a run starts).
-            var missing = new List<Slot>();
+            // In the library's order, one at a time: the short sounds first, the menu music next
+            // (the scene takes both as it is built), then the race music (taken when a run
+            // starts). Two loops at once would be sooner, and a larger peak.
             foreach (var name in _names)
-                if (_clips[name].Clip == null) missing.Add(_clips[name]);
-            Parallel.ForEach(missing, new ParallelOptions { MaxDegreeOfParallelism = RenderWorkers }, slot =>
             {
+                var slot = _clips[name];
+                if (slot.Clip != null) continue;
                 // A music loop leaves tens of megabytes of large working buffers behind, which
                 // only a full collection gives back: a background one now keeps the peak down
                 // without stopping a frame that is running meanwhile.
                 if (Make(slot).Samples.Length > LargeClipSamples) GC.Collect(2, GCCollectionMode.Forced, blocking: false);
-            });
+            }
             if (cached.Count < _names.Count) SoundCache.Write(cacheFile, Version, AllMade());
         });
     }
