@@ -10,6 +10,12 @@ public sealed class FrameStats
 
     public int Frames => _cpuMs.Count;
 
+    /// <summary>Frames that belonged to the load (set once the run shows); 0 while it lasts.</summary>
+    public int LoadFrames { get; set; }
+
+    public double CpuMaxAfterLoad => LoadFrames == 0 ? 0 : _cpuMs.Skip(LoadFrames).DefaultIfEmpty(0).Max();
+    public long AllocationMaxAfterLoad => LoadFrames == 0 ? 0 : _allocated.Skip(LoadFrames).DefaultIfEmpty(0).Max();
+
     public void Add(double cpuMs, long allocatedBytes)
     {
         _cpuMs.Add(cpuMs);

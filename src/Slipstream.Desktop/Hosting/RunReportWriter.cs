@@ -24,10 +24,12 @@ public static class RunReportWriter
             json.WriteNumber("median", Math.Round(stats.CpuMedian, 4));
             json.WriteNumber("p99", Math.Round(stats.CpuP99, 4));
             json.WriteNumber("max", Math.Round(stats.CpuMax, 4));
+            json.WriteNumber("maxAfterLoad", Math.Round(stats.CpuMaxAfterLoad, 4));
             json.WriteEndObject();
             json.WriteStartObject("allocatedBytesPerFrame");
             json.WriteNumber("steadyMedian", stats.SteadyAllocationMedian);
             json.WriteNumber("steadyMax", stats.SteadyAllocationMax);
+            json.WriteNumber("maxAfterLoad", stats.AllocationMaxAfterLoad);
             json.WriteEndObject();
             json.WriteNumber("exceptions", engine.ExceptionCount);
             json.WriteNumber("errorLogLines", errorLogLines);

@@ -27,6 +27,8 @@ public sealed class Session
     public Session(Options options, IClock clock)
     {
         _options = options;
+        // Headless there is no window to open first.
+        if (options.Headless) StartCodeWarmup();
         string dataDir = RunPaths.DataFolder(options);
         Directory.CreateDirectory(dataDir);
         Log.OpenFile(Path.Combine(dataDir, "slipstream.log"));
@@ -49,6 +51,7 @@ public sealed class Session
         if (options.Quality is GraphicsQuality quality) Settings.Quality = quality;
         StartScene.Load(Engine, options, seed);
         Screens = new ScreenHistory(Engine);
+        Startup = new StartupReport(Engine, Screens, Stats);
         Engine.RunReport.Collecting += fields =>
         {
             foreach (var (name, value) in _frontEnd ?? FrontEndReport.Snapshot(Engine, Screens)) fields[name] = value;
@@ -57,12 +60,27 @@ public sealed class Session
             Script = new ScriptRunner(Engine, options.ScriptSteps, new StackScreenProbe(Engine), e => Console.Error.WriteLine($"Slipstream: --script {options.Script}: {e}"));
     }
 
+    /// <summary>
+    /// Compiles the game's code on workers while the splash loads, not in the frames that first
+    /// run it (once; the window host calls it when its window is open).
+    /// </summary>
+    public void StartCodeWarmup()
+    {
+        if (_warming || _options.Benchmark || _options.Demo) return;
+        _warming = true;
+        CodeWarmup.Start([typeof(GameCore).Assembly, typeof(GameEngine).Assembly, typeof(Session).Assembly]);
+    }
+
+    bool _warming;
+
     public GameEngine Engine { get; }
     /// <summary>The player's display settings, read before the window opens.</summary>
     public GameSettings Settings { get; }
     public FrameStats Stats { get; } = new();
     /// <summary>The screens shown so far, for the report.</summary>
     public ScreenHistory Screens { get; }
+    /// <summary>The load time and the frames after it, for the report.</summary>
+    public StartupReport Startup { get; }
     /// <summary>The input script of <c>--script</c>; the hosts advance it before each frame.</summary>
     public ScriptRunner? Script { get; }
     public bool ScriptFailed => Script is { Failed: true };
@@ -98,6 +116,7 @@ public sealed class Session
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         Stats.Add(ms, allocated);
         Screens.Update();
+        Startup.AfterFrame();
     }
 
     /// <summary>

@@ -5,6 +5,7 @@ using Slipstream.Desktop.Rendering;
 using Slipstream.Desktop.Ui;
 using Slipstream.Engine.Core;
 using Slipstream.Engine.Diagnostics;
+using Slipstream.Game.Scenes;
 using static Raylib_cs.Raylib;
 
 namespace Slipstream.Desktop.Hosting;
@@ -14,6 +15,18 @@ public static class WindowHost
 {
     public const int Width = 1280;
     public const int Height = 720;
+
+    static void DrawSplashBackdrop()
+    {
+        static Color Colour(System.Numerics.Vector4 c) => new((byte)(c.X * 255), (byte)(c.Y * 255), (byte)(c.Z * 255), (byte)(c.W * 255));
+        BeginDrawing();
+        ClearBackground(Colour(SplashScene.Background));
+        float scale = GetRenderHeight() / 1080f;
+        int size = (int)(SplashScene.TitleSize * scale);
+        int width = MeasureText(SplashScene.Title, size);
+        DrawText(SplashScene.Title, (GetRenderWidth() - width) / 2, (int)(GetRenderHeight() / 2 - SplashScene.TitleRise * scale - size / 2), size, Colour(SplashScene.Accent));
+        EndDrawing();
+    }
 
     public static int Run(Options options)
     {
@@ -28,6 +41,10 @@ public static class WindowHost
             Console.Error.WriteLine("Slipstream: could not open a window (is a display available? try --headless)");
             return 1;
         }
+        // The splash's colours and title at once, before the renderers load their shaders and fonts.
+        DrawSplashBackdrop();
+        session.Startup.SplashShown();
+        session.StartCodeWarmup();
         SetWindowMinSize(640, 360);
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(engine.Application.TargetFrameRate);

@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Slipstream.Engine.Diagnostics;
 
 namespace Slipstream.Engine.Core;
@@ -16,6 +18,37 @@ public enum MessageRule
 public static class Messages
 {
     [ThreadStatic] static Stack<List<SceneObject>>? _spareLists;
+
+    /// <summary>
+    /// Finds (or records the absence of) the receiver of a message without argument on a component
+    /// type now, so its first delivery does no reflection.
+    /// </summary>
+    public static void Prepare(Type componentType, string name) => ReceiverTable.Find(componentType, name);
+
+    /// <summary>As <see cref="Prepare(Type, string)"/> for a message sent with an argument of type T.</summary>
+    public static void Prepare<T>(Type componentType, string name)
+    {
+        ReceiverTable<T>.Find(componentType, name);
+        Compiled<T>.Ensure();
+    }
+
+    /// <summary>Compiles the generic delivery code for one argument type once, so its first send does not.</summary>
+    static class Compiled<T>
+    {
+        static int _done;
+
+        public static void Ensure()
+        {
+            if (Interlocked.Exchange(ref _done, 1) == 1) return;
+            var handles = new[] { typeof(T).TypeHandle };
+            foreach (var method in typeof(Messages).GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+                if (method.IsGenericMethodDefinition && method.Name is nameof(Send) or nameof(Broadcast) or nameof(DeliverTo))
+                    RuntimeHelpers.PrepareMethod(method.MethodHandle, handles);
+        }
+    }
+
+    /// <summary>Receiver look-ups made so far in this process (found or not); each is made once.</summary>
+    public static int ReceiversPrepared => ReceiverTable.Built;
 
     public static void Send(SceneObject target, string name, MessageRule rule = MessageRule.Required)
     {

@@ -32,6 +32,14 @@ public static class TemplateCopier
 
     static SceneObject CopyObject(SceneObject source, SceneObject? parent, Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> pairs)
     {
+        var copy = CopyOne(source, parent, map, pairs);
+        foreach (var child in source.Transform.Children) CopyObject(child.Owner, copy, map, pairs);
+        return copy;
+    }
+
+    /// <summary>One object with its components, fields not yet copied.</summary>
+    internal static SceneObject CopyOne(SceneObject source, SceneObject? parent, Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> pairs)
+    {
         var copy = new SceneObject(source.Name, parent, active: parent != null && source.ActiveSelf)
         {
             Tag = source.Tag,
@@ -49,11 +57,10 @@ public static class TemplateCopier
             map[component] = c;
             pairs.Add((component, c));
         }
-        foreach (var child in source.Transform.Children) CopyObject(child.Owner, copy, map, pairs);
         return copy;
     }
 
-    static void CopyFields(Component source, Component copy, Dictionary<EngineObject, EngineObject> map)
+    internal static void CopyFields(Component source, Component copy, Dictionary<EngineObject, EngineObject> map)
     {
         if (source is Behaviour sb && copy is Behaviour cb) cb.Enabled = sb.Enabled;
         foreach (var field in FieldsOf(source.GetType()))

@@ -92,6 +92,13 @@ public sealed class PreferenceStore
         _dirty = true;
     }
 
+    /// <summary>Runs the writing of a save without writing anything, so the first real save compiles nothing.</summary>
+    public void PrepareSave()
+    {
+        using var writer = new Utf8JsonWriter(Stream.Null, new JsonWriterOptions { Indented = true });
+        WriteJson(writer);
+    }
+
     /// <summary>Writes the file if anything changed. Returns false (and logs) when the write failed.</summary>
     public bool Save()
     {
@@ -158,16 +165,25 @@ public sealed class PreferenceStore
         writer.WriteStartObject();
         writer.WriteNumber("version", 1);
         writer.WriteStartObject("ints");
-        foreach (var pair in _ints.OrderBy(p => p.Key, StringComparer.Ordinal)) writer.WriteNumber(pair.Key, pair.Value);
+        foreach (var key in SortedKeys(_ints)) writer.WriteNumber(key, _ints[key]);
         writer.WriteEndObject();
         writer.WriteStartObject("floats");
         // Floats are kept as their bit patterns so every value, NaN included, comes back exactly.
-        foreach (var pair in _floats.OrderBy(p => p.Key, StringComparer.Ordinal)) writer.WriteNumber(pair.Key, BitConverter.SingleToInt32Bits(pair.Value));
+        foreach (var key in SortedKeys(_floats)) writer.WriteNumber(key, BitConverter.SingleToInt32Bits(_floats[key]));
         writer.WriteEndObject();
         writer.WriteStartObject("texts");
-        foreach (var pair in _texts.OrderBy(p => p.Key, StringComparer.Ordinal)) writer.WriteString(pair.Key, pair.Value);
+        foreach (var key in SortedKeys(_texts)) writer.WriteString(key, _texts[key]);
         writer.WriteEndObject();
         writer.WriteEndObject();
+    }
+
+    // A plain array sort: a save in the middle of a race compiles nothing new.
+    static string[] SortedKeys<T>(Dictionary<string, T> values)
+    {
+        var keys = new string[values.Count];
+        values.Keys.CopyTo(keys, 0);
+        Array.Sort(keys, StringComparer.Ordinal);
+        return keys;
     }
 
     void Load()

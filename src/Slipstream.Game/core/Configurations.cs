@@ -43,8 +43,65 @@ public sealed class Configurations
         public int coinsNeededToUnlock = 2000;
         public object? worldIcon;
         public WorldLook? skyboxMat;
-        public object? inGameMusic;
-        public TrackData trackInfo = TrackData.CreateDefault();
+        object? _inGameMusic;
+        Func<object?>? _findMusic;
+
+        /// <summary>The world's race music; one set to be found on demand is looked up at the first read (a run's start).</summary>
+        public object? inGameMusic
+        {
+            get
+            {
+                if (_findMusic is { } find)
+                {
+                    _findMusic = null;
+                    _inGameMusic = find();
+                }
+                return _inGameMusic;
+            }
+            set
+            {
+                _inGameMusic = value;
+                _findMusic = null;
+            }
+        }
+
+        public void FindMusicOnDemand(Func<object?> find)
+        {
+            _inGameMusic = null;
+            _findMusic = find;
+        }
+        TrackData? _trackInfo;
+        Func<TrackData>? _buildTrack;
+
+        /// <summary>The world's blocks and stages; a world set to be built on demand is built at the first read.</summary>
+        public TrackData trackInfo
+        {
+            get
+            {
+                if (_trackInfo == null)
+                {
+                    var build = _buildTrack;
+                    _buildTrack = null;
+                    _trackInfo = build?.Invoke() ?? TrackData.CreateDefault();
+                }
+                return _trackInfo;
+            }
+            set
+            {
+                _trackInfo = value;
+                _buildTrack = null;
+            }
+        }
+
+        /// <summary>True once the track exists (read, set, or built).</summary>
+        public bool TrackBuilt => _trackInfo != null;
+
+        /// <summary>Leaves the track to be built by <paramref name="build"/> when it is first read.</summary>
+        public void BuildTrackOnDemand(Func<TrackData> build)
+        {
+            _trackInfo = null;
+            _buildTrack = build;
+        }
     }
 
     [AuthoredData]

@@ -56,6 +56,7 @@ public sealed class GamePlay : Singleton<GamePlay>
     public bool canRessurect;
     public int resurrectCount;
     [RuntimeState] public bool GamePlayStarted;
+    [RuntimeState] readonly SpareCar spareCar = new();
     float _gamePlayTime = 100f;
     bool _nitroPressed;
     bool _slowmoed;
@@ -365,6 +366,7 @@ public sealed class GamePlay : Singleton<GamePlay>
 
     protected override void OnUpdate()
     {
+        spareCar.Step();
         float dt = Master.DeltaTime;
         if (GamePlayStarted && !(player?.isDead ?? false))
         {
@@ -520,11 +522,18 @@ public sealed class GamePlay : Singleton<GamePlay>
     {
         carSelectedRef = selectedCar;
         ChangePlayerCar(CopyIntoLevel(selectedCar), Vector3.Zero);
+        // The replacement after a death is made now, while the run loads.
+        spareCar.Prepare(selectedCar, LevelManager.Instance?.Owner);
     }
 
     public void CreatePlayerCar() => ChangePlayerCar(CopyIntoLevel(car1!), Vector3.Zero);
 
-    public void OnChangeCarEvent(Vector3 fakeCarPosition) => ChangePlayerCar(CopyIntoLevel(carSelectedRef!), fakeCarPosition);
+    public void OnChangeCarEvent(Vector3 fakeCarPosition)
+    {
+        var car = spareCar.Take(carSelectedRef!, LevelManager.Instance?.Owner);
+        car.Tag = Tags.Untagged;
+        ChangePlayerCar(car, fakeCarPosition);
+    }
 
     static SceneObject CopyIntoLevel(SceneObject template)
     {

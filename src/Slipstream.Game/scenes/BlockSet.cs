@@ -19,12 +19,38 @@ public static class BlockSet
         var data = new EndlessTrack.TrackData { trackStartID = id };
         var blocks = new List<EndlessBlock?>();
         for (int i = 0; i < RegularLengths.Length; i++)
-            blocks.Add(Regular(parent, theme, ambient, $"{ambient} {i}", RegularLengths[i], seed + i * 7, i));
+            blocks.Add(Regular(parent, theme, ambient, $"{ambient} {i}", RegularLengths[i], RegularSeed(seed, i), i));
         if (HasWater(ambient)) blocks.Add(Bridge(parent, theme, ambient, $"{ambient} bridge", 100f));
         data.blocks = blocks.ToArray();
-        data.startBlock = Opening(parent, theme, ambient, $"{ambient} opening", 80f, seed + 50);
+        data.startBlock = Opening(parent, theme, ambient, $"{ambient} opening", OpeningLength, OpeningSeed(seed));
         data.endBlock = Closing(parent, theme, $"{ambient} closing", 60f);
         return data;
+    }
+
+    const float OpeningLength = 80f;
+
+    static int RegularSeed(int seed, int index) => seed + index * 7;
+
+    static int OpeningSeed(int seed) => seed + 50;
+
+    /// <summary>
+    /// The scenery an ambient's blocks are made of (the same arguments <see cref="Build"/> asks
+    /// for), so it can be made ahead on other threads: scenery is plain data, cached by its arguments.
+    /// </summary>
+    public static void MakeScenery(SceneryAmbient ambient, int seed, List<Action> work)
+    {
+        for (int i = 0; i < RegularLengths.Length; i++)
+        {
+            float length = RegularLengths[i];
+            int regular = RegularSeed(seed, i);
+            // Base, Works and Relax scenery, as Regular() lays them.
+            for (int layer = 0; layer < 3; layer++)
+            {
+                int layerSeed = regular + layer;
+                work.Add(() => Scenery.Build(ambient, length, layerSeed));
+            }
+        }
+        work.Add(() => Scenery.Build(ambient, OpeningLength, OpeningSeed(seed)));
     }
 
     static bool HasWater(SceneryAmbient ambient) =>

@@ -21,6 +21,8 @@ public static class GameScene
 {
     public static void Register(SceneManager scenes, RunSetup setup, int seed)
     {
+        // The run's world is built first thing in the game scene: its scenery is made meanwhile.
+        if (!setup.Menus) _ = WorldSetup.PrepareScenery(setup.Mode == GameMode.Multi ? BetWorld(setup.Bet) : setup.World);
         scenes.Register(SceneList.Splash, SplashScene.Build);
         scenes.Register(SceneList.Game, () => Build(setup, seed));
     }
@@ -30,22 +32,14 @@ public static class GameScene
         RoadLayers.Define();
         var templates = new SceneObject("Templates", active: false);
         Configurations? configs = null;
-        foreach (var progress in WorldSetup.Build(templates, c => configs = c))
+        // The run's world is built now; the others when a run first goes there.
+        foreach (var progress in WorldSetup.Build(templates, c => configs = c, c => RunWorld(setup, c)))
             yield return progress * 0.7f;
         GameResources.Register(Configurations.AssetName, () => configs!);
         Configurations.ResetCache();
 
         var catalogue = CarTemplates.BuildCatalogue(templates);
         yield return 0.75f;
-
-        // Every sound is made now, so no clip is synthesized in the middle of a race.
-        var sounds = SoundLibrary.Shared;
-        int made = 0;
-        foreach (var name in sounds.Names)
-        {
-            sounds.Get(name);
-            yield return 0.75f + 0.1f * (++made / (float)sounds.Names.Count);
-        }
 
         var level = new SceneObject("Level");
         level.AddComponent<LevelManager>();
@@ -55,7 +49,7 @@ public static class GameScene
         var gamePlay = level.AddComponent<GamePlay>();
         gamePlay.playerCars = catalogue;
         gamePlay.car1 = catalogue[0].car!.Owner;
-        SoundClips.Assign(level.AddComponent<SoundManager>(), sounds);
+        var soundManager = level.AddComponent<SoundManager>();
         var pools = level.AddComponent<ObjectsPool>();
         TrafficSetup.ConfigurePools(pools, TrafficTemplates.Build(templates));
         gamePlay.spawnManager = new SceneObject("Spawner", level).AddComponent<SpawnManager>();
@@ -83,7 +77,34 @@ public static class GameScene
         stats.setup = setup;
         stats.seed = seed;
         new SceneObject("RunStarter", level).AddComponent<RunStarter>().setup = setup;
+        SceneMessageReceivers.Prepare(templates, level);
+        GameEngine.Current.Preferences.PrepareSave();
+        yield return 0.95f;
+
+        // The sounds are asked for last, as the executable renders them on workers meanwhile;
+        // every clip a race plays is taken here or when the run starts, never in the race.
+        var sounds = SoundLibrary.Shared;
+        SoundClips.Assign(soundManager, sounds);
+        WorldSetup.AssignMusic(configs!, sounds);
         yield return 1f;
+    }
+
+    /// <summary>The world the run starts in, as the run starter will choose it; none for the menus.</summary>
+    static int RunWorld(RunSetup setup, Configurations configs)
+    {
+        if (setup.Menus) return -1;
+        if (setup.Mode != GameMode.Multi) return setup.World >= 0 && setup.World < configs.worldInfo.Count ? setup.World : 0;
+        var bets = configs.bets ?? Array.Empty<WorldBetInfo>();
+        if (bets.Length == 0) return 0;
+        int world = bets[setup.Bet >= 0 && setup.Bet < bets.Length ? setup.Bet : 0].worldId;
+        return world >= 0 && world < configs.worldInfo.Count ? world : 0;
+    }
+
+    static int BetWorld(int bet)
+    {
+        var configs = new Configurations();
+        GameConfigsFile.Load().ApplyTo(configs);
+        return RunWorld(new RunSetup { Mode = GameMode.Multi, Bet = bet }, configs);
     }
 
     static FollowPlayer RaceCamera(SceneObject level)

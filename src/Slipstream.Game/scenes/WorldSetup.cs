@@ -12,40 +12,91 @@ public static class WorldSetup
 {
     public const string WorldTemplateName = "World";
 
-    public static IEnumerable<float> Build(SceneObject templates, Action<Configurations> done)
+    /// <summary>
+    /// Makes every world's entry; the blocks of the world <paramref name="firstWorld"/> picks (none for -1, world 0 without it) are built now (its
+    /// progress is yielded), the others' when a run first reads them. A world's blocks depend on
+    /// nothing but the world, so building it later builds the same blocks.
+    /// </summary>
+    public static IEnumerable<float> Build(SceneObject templates, Action<Configurations> done, Func<Configurations, int>? firstWorld = null)
     {
         var configs = new Configurations();
         var file = GameConfigsFile.Load();
         file.ApplyTo(configs);
         var themes = WorldThemes.All;
-        int steps = 0, totalSteps = 0;
-        foreach (var theme in themes) totalSteps += theme.Ambients.Count;
-
         for (int w = 0; w < themes.Count; w++)
         {
             var theme = themes[w];
-            var worldRoot = new SceneObject("Blocks " + theme.Name, templates);
-            var trackInfo = new Configurations.TrackData { worldBlockID = EndlessTrack.TrackID.WORLD_CHUNK_1 };
-            for (int a = 0; a < theme.Ambients.Count; a++)
-            {
-                var id = (EndlessTrack.TrackID)a;
-                trackInfo.trackDataList.Add(BlockSet.Build(worldRoot, theme, theme.Ambients[a], id, seed: w * 1000 + a * 100));
-                yield return ++steps / (float)totalSteps;
-            }
-            AddStages(trackInfo, theme.Ambients.Count);
-            configs.worldInfo.Add(new Configurations.WorldInfo
+            int world = w;
+            var info = new Configurations.WorldInfo
             {
                 worldName = theme.Name,
                 coinsNeededToUnlock = file.WorldPrice(w),
                 skyboxMat = theme.Look(),
-                inGameMusic = SoundLibrary.Shared.Get(w % 2 == 0 ? SoundNames.RaceMusic : SoundNames.CalmMusic),
-                trackInfo = trackInfo,
-            });
+            };
+            info.BuildTrackOnDemand(() => BuildTrack(templates, theme, world));
+            configs.worldInfo.Add(info);
         }
-        var world = new SceneObject(WorldTemplateName, templates);
-        world.AddComponent<EndlessTrack>();
-        world.AddComponent<StartApron>();
+        var worldTemplate = new SceneObject(WorldTemplateName, templates);
+        worldTemplate.AddComponent<EndlessTrack>();
+        worldTemplate.AddComponent<StartApron>();
         done(configs);
+
+        int built = firstWorld?.Invoke(configs) ?? 0;
+        if (built < 0 || built >= themes.Count) yield break;
+        var first = new Configurations.TrackData();
+        foreach (var progress in BuildTrack(templates, themes[built], built, first)) yield return progress;
+        configs.worldInfo[built].trackInfo = first;
+    }
+
+    /// <summary>
+    /// Makes the scenery of a world's blocks on worker threads, so building the world later finds
+    /// it made; nothing else is touched, so the world built afterwards is the same.
+    /// </summary>
+    public static Task PrepareScenery(int world, int workers = 2)
+    {
+        var themes = WorldThemes.All;
+        if (world < 0 || world >= themes.Count) return Task.CompletedTask;
+        var theme = themes[world];
+        var work = new List<Action>();
+        for (int a = 0; a < theme.Ambients.Count; a++) BlockSet.MakeScenery(theme.Ambients[a], AmbientSeed(world, a), work);
+        return Task.Run(() => Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = workers }, make => make()));
+    }
+
+    static int AmbientSeed(int world, int ambient) => world * 1000 + ambient * 100;
+
+    /// <summary>
+    /// Gives every world its race music, taken from the library when a run there starts: the
+    /// loops are made in the background meanwhile, and the load need not wait for them.
+    /// </summary>
+    public static void AssignMusic(Configurations configs, SoundLibrary sounds)
+    {
+        for (int w = 0; w < configs.worldInfo.Count; w++)
+        {
+            string name = w % 2 == 0 ? SoundNames.RaceMusic : SoundNames.CalmMusic;
+            configs.worldInfo[w].FindMusicOnDemand(() => sounds.Get(name));
+        }
+    }
+
+    /// <summary>Builds one world's blocks and stages at once.</summary>
+    public static Configurations.TrackData BuildTrack(SceneObject templates, WorldTheme theme, int world)
+    {
+        var trackInfo = new Configurations.TrackData();
+        foreach (var _ in BuildTrack(templates, theme, world, trackInfo)) { }
+        return trackInfo;
+    }
+
+    static IEnumerable<float> BuildTrack(SceneObject templates, WorldTheme theme, int world, Configurations.TrackData trackInfo)
+    {
+        trackInfo.worldBlockID = EndlessTrack.TrackID.WORLD_CHUNK_1;
+        var worldRoot = new SceneObject("Blocks " + theme.Name, templates);
+        for (int a = 0; a < theme.Ambients.Count; a++)
+        {
+            var id = (EndlessTrack.TrackID)a;
+            trackInfo.trackDataList.Add(BlockSet.Build(worldRoot, theme, theme.Ambients[a], id, seed: AmbientSeed(world, a)));
+            yield return (a + 1) / (float)theme.Ambients.Count;
+        }
+        AddStages(trackInfo, theme.Ambients.Count);
+        SceneMessageReceivers.Prepare(worldRoot);
     }
 
     /// <summary>

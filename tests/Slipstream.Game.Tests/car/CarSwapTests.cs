@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slipstream.Engine.Core;
 
 namespace Slipstream.Game.Tests.Car;
 
@@ -39,5 +40,39 @@ public class CarSwapTests
         Assert.True(f.Effects.NitroFxShown);
         Assert.Equal(lane, f.Car.CurrentLane);
         Assert.DoesNotContain(f.Errors, e => e.Contains("ActivateNitro"));
+    }
+
+    static List<SceneObject> Spares(CarFixture f)
+    {
+        var spares = new List<SceneObject>();
+        foreach (var child in f.Level.Transform.Children)
+            if (child.Owner.Name == "CarTemplate" && !child.Owner.ActiveSelf) spares.Add(child.Owner);
+        return spares;
+    }
+
+    [Fact]
+    public void The_replacement_is_the_spare_made_at_the_start_and_the_next_spare_is_built_over_frames()
+    {
+        using var f = new CarFixture();
+        var spare = Assert.Single(Spares(f));
+
+        f.GamePlay.OnChangeCarEvent(Vector3.Zero);
+        Assert.Same(spare, f.Car.Owner);
+        Assert.Empty(Spares(f));
+
+        f.Frame();
+        Assert.Empty(Spares(f));
+        f.Seconds(1f);
+        var next = Assert.Single(Spares(f));
+        f.GamePlay.OnChangeCarEvent(Vector3.Zero);
+        Assert.Same(next, f.Car.Owner);
+        f.Frame();
+        Assert.True(f.Car.Owner.ActiveInHierarchy);
+
+        // A second death before the next spare is done still gets a whole car, at once.
+        f.GamePlay.OnChangeCarEvent(Vector3.Zero);
+        f.Frame();
+        Assert.NotNull(f.Car.PlayerBody);
+        Assert.Equal(0, f.Exceptions);
     }
 }

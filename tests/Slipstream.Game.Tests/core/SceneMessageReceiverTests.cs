@@ -36,6 +36,15 @@ public partial class SceneMessageReceiverTests
         Assert.Single(LiteralNameSend().Matches("Messages.Send<int>(o, \"ResetBonus\", lane);"));
     }
 
+    [Fact]
+    public void Every_message_name_is_prepared_while_loading_and_only_once()
+    {
+        var names = typeof(SceneMessages).GetFields().Select(f => (string)f.GetRawConstantValue()!).ToList();
+        var prepared = SceneMessageReceivers.WithoutArgument.Concat(SceneMessageReceivers.WithArgument.Select(m => m.Name)).ToList();
+
+        Assert.Equal(names.Order(), prepared.Order());
+    }
+
     /// <summary>Names from SceneMessages used in statements that do not mark the message optional.</summary>
     static IEnumerable<string> RequiredMessages(string source)
     {
@@ -64,7 +73,7 @@ public partial class SceneMessageReceiverTests
         var game = Path.Combine(dir.FullName, "src", "Slipstream.Game");
         return Directory.EnumerateFiles(game, "*.cs", SearchOption.AllDirectories)
             .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal)
-                        && Path.GetFileName(f) != "SceneMessages.cs");
+                        && Path.GetFileName(f) is not ("SceneMessages.cs" or "SceneMessageReceivers.cs"));
     }
 
     [GeneratedRegex(@"\bSceneMessages\.(\w+)")]

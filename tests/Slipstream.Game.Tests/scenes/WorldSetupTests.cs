@@ -1,4 +1,7 @@
+using System.Globalization;
+using System.Numerics;
 using Slipstream.Engine.Core;
+using Slipstream.Engine.Rendering;
 using Slipstream.Game.Car;
 using Slipstream.Game.Core;
 using Slipstream.Game.Profile;
@@ -10,13 +13,61 @@ namespace Slipstream.Game.Tests.Scenes;
 /// <summary>The authored configuration: worlds, ambients, blocks, stages, bets and cars.</summary>
 public class WorldSetupTests
 {
-    static Configurations Build(out SceneObject templates)
+    static Configurations Build(out SceneObject templates, int firstWorld = 0)
     {
         _ = new GameTestEngine();
         templates = new SceneObject("Templates", active: false);
         Configurations? configs = null;
-        foreach (var _ in WorldSetup.Build(templates, c => configs = c)) { }
+        foreach (var _ in WorldSetup.Build(templates, c => configs = c, _ => firstWorld)) { }
         return configs!;
+    }
+
+    [Fact]
+    public void A_world_built_on_demand_is_the_world_built_while_loading_whatever_came_before()
+    {
+        var atLoad = Build(out _, firstWorld: 2);
+        string expected = Signature(atLoad.worldInfo[2].trackInfo);
+
+        var onDemand = Build(out _, firstWorld: -1);
+        Assert.All(onDemand.worldInfo, w => Assert.False(w.TrackBuilt));
+        _ = onDemand.worldInfo[3].trackInfo;
+        _ = onDemand.worldInfo[0].trackInfo;
+        Assert.False(onDemand.worldInfo[2].TrackBuilt);
+
+        Assert.Equal(expected, Signature(onDemand.worldInfo[2].trackInfo));
+        Assert.Same(onDemand.worldInfo[2].trackInfo, onDemand.worldInfo[2].trackInfo);
+        Assert.NotEqual(expected, Signature(onDemand.worldInfo[3].trackInfo));
+    }
+
+    /// <summary>Every block's hierarchy: names, placements, components, layers and mesh contents.</summary>
+    static string Signature(Configurations.TrackData track)
+    {
+        var text = new System.Text.StringBuilder();
+        foreach (var stage in track.stageConfiguration)
+            text.Append(CultureInfo.InvariantCulture, $"stage {stage.minDurationInMeters}-{stage.maxDurationInMeters} {string.Join(",", stage.ambientIdList)}\n");
+        foreach (var ambient in track.trackDataList)
+            foreach (var block in ambient.blocks.Append(ambient.startBlock).Append(ambient.endBlock))
+            {
+                text.Append(CultureInfo.InvariantCulture, $"block {block!.Owner.Name} {block.frequency} {string.Join(",", block.layers.Select(l => $"{l.name}:{l.perc}:{l.diffMin}-{l.diffMax}"))}\n");
+                Describe(block.Owner, 1, text);
+            }
+        return text.ToString();
+    }
+
+    static void Describe(SceneObject o, int depth, System.Text.StringBuilder text)
+    {
+        var t = o.Transform;
+        text.Append(new string(' ', depth)).Append(CultureInfo.InvariantCulture, $"{o.Name} {o.ActiveSelf} {t.LocalPosition} {t.LocalRotation} {t.LocalScale}");
+        var components = new List<Component>();
+        o.GetComponents(components);
+        foreach (var c in components)
+        {
+            text.Append(' ').Append(c.GetType().Name);
+            if (c is MeshRenderer { Mesh: { } mesh } r)
+                text.Append(CultureInfo.InvariantCulture, $"({mesh.VertexCount} {mesh.Positions.Aggregate(Vector3.Zero, (a, p) => a + p)} {r.Material?.name} {r.Material?.Color})");
+        }
+        text.Append('\n');
+        for (int i = 0; i < t.Children.Count; i++) Describe(t.Children[i].Owner, depth + 1, text);
     }
 
     [Fact]

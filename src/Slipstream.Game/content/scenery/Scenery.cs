@@ -9,16 +9,24 @@ namespace Slipstream.Game.Content;
 /// </summary>
 public static class Scenery
 {
-    static readonly Dictionary<(SceneryAmbient, float, int), IReadOnlyList<MeshPart>> Cache = new();
+    // One entry per arguments, made once even when a worker and the main thread ask together.
+    static readonly Dictionary<(SceneryAmbient, float, int), Lazy<IReadOnlyList<MeshPart>>> Cache = new();
 
     public static IReadOnlyList<MeshPart> Build(SceneryAmbient ambient, float length, int seed)
     {
         if (!(length > 0)) throw new ArgumentOutOfRangeException(nameof(length), "Scenery length must be positive");
         var key = (ambient, length, seed);
+        Lazy<IReadOnlyList<MeshPart>>? entry;
         lock (Cache)
         {
-            if (Cache.TryGetValue(key, out var cached)) return cached;
+            if (!Cache.TryGetValue(key, out entry))
+                Cache[key] = entry = new Lazy<IReadOnlyList<MeshPart>>(() => Make(ambient, length, seed), LazyThreadSafetyMode.ExecutionAndPublication);
         }
+        return entry.Value;
+    }
+
+    static IReadOnlyList<MeshPart> Make(SceneryAmbient ambient, float length, int seed)
+    {
         var layers = new LayeredMeshBuilder($"Scenery{ambient}{seed}");
         var s = new SceneryScatter(layers, SeededRandom.Create(HashCode.Combine(seed, (int)ambient, 7919)), length);
         float per100 = length / 100f;
@@ -35,9 +43,7 @@ public static class Scenery
             case SceneryAmbient.Coast: TownScenery.Coast(s, per100); break;
             default: throw new ArgumentOutOfRangeException(nameof(ambient), $"No scenery for {ambient}");
         }
-        var parts = layers.ToParts();
-        lock (Cache) Cache[key] = parts;
-        return parts;
+        return layers.ToParts();
     }
 
     internal static int Count(float per100, float perHundredMetres) => Math.Max(0, (int)MathF.Round(per100 * perHundredMetres));

@@ -1,0 +1,87 @@
+namespace Slipstream.Engine.Core;
+
+/// <summary>
+/// A template copy made a little at a time: each <see cref="Step"/> creates a few objects (with
+/// their components) and then copies the fields of a few components, so a copy made during play
+/// spreads its cost over frames. The copy is the same as <see cref="TemplateCopier.Copy(SceneObject, SceneObject?)"/>
+/// makes, except that its root stays inactive (nothing on it runs) until <see cref="Activate"/>.
+/// The template must not change while the job runs.
+/// </summary>
+public sealed class TemplateCopyJob
+{
+    readonly SceneObject _template;
+    readonly SceneObject? _parent;
+    readonly Dictionary<EngineObject, EngineObject> _map;
+    readonly List<(Component Source, Component Copy)> _pairs;
+    readonly Stack<(SceneObject Source, SceneObject? CopyParent)> _pending = new();
+    int _fieldsCopied;
+    SceneObject? _root;
+
+    public TemplateCopyJob(SceneObject template, SceneObject? parent)
+    {
+        _template = template;
+        _parent = parent;
+        int objects = 0, components = 0;
+        Count(template, ref objects, ref components);
+        _map = new Dictionary<EngineObject, EngineObject>(objects + components);
+        _pairs = new List<(Component, Component)>(components);
+        _pending.Push((template, null));
+    }
+
+    public SceneObject Template => _template;
+
+    /// <summary>The copy once <see cref="IsDone"/>; its root is inactive.</summary>
+    public SceneObject? Result => IsDone ? _root : null;
+
+    public bool IsDone { get; private set; }
+
+    /// <summary>Does up to <paramref name="objects"/> objects or <paramref name="components"/> field copies; true when the copy is complete.</summary>
+    public bool Step(int objects = 1, int components = 2)
+    {
+        if (IsDone) return true;
+        if (_pending.Count > 0)
+        {
+            for (int i = 0; i < objects && _pending.Count > 0; i++) CreateNext();
+            return false;
+        }
+        for (int i = 0; i < components && _fieldsCopied < _pairs.Count; i++, _fieldsCopied++)
+            TemplateCopier.CopyFields(_pairs[_fieldsCopied].Source, _pairs[_fieldsCopied].Copy, _map);
+        if (_fieldsCopied < _pairs.Count) return false;
+        if (_parent != null) _root!.Transform.SetParent(_parent.Transform, keepWorldPlacement: false);
+        IsDone = true;
+        return true;
+    }
+
+    /// <summary>Finishes the copy at once.</summary>
+    public SceneObject Complete()
+    {
+        while (!Step(int.MaxValue, int.MaxValue)) { }
+        return _root!;
+    }
+
+    /// <summary>Gives the finished copy the template's own active flag, as a plain copy has.</summary>
+    public SceneObject Activate()
+    {
+        var root = Complete();
+        root.SetActive(_template.ActiveSelf);
+        return root;
+    }
+
+    void CreateNext()
+    {
+        var (source, copyParent) = _pending.Pop();
+        var copy = TemplateCopier.CopyOne(source, copyParent, _map, _pairs);
+        _root ??= copy;
+        var children = source.Transform.Children;
+        // Pushed last first, so children are made in order, as the plain copy makes them.
+        for (int i = children.Count - 1; i >= 0; i--) _pending.Push((children[i].Owner, copy));
+    }
+
+    static void Count(SceneObject o, ref int objects, ref int components)
+    {
+        objects++;
+        components += o.components.Count;
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Count(children[i].Owner, ref objects, ref components);
+    }
+}
