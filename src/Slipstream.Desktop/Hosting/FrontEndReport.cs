@@ -15,6 +15,8 @@ public static class FrontEndReport
         fields["screen"] = screens.Current;
         var sound = engine.Scenes.FindFirst<SoundManager>();
         fields["settings"] = Settings(engine, sound);
+        AdsReport.Add(fields, engine);
+        StoreReport.Add(fields, engine);
         fields["audio"] = new Dictionary<string, object?>
         {
             ["device"] = engine.Audio.OutputAttached,

@@ -26,6 +26,7 @@ public static class ScriptNames
     public static readonly IReadOnlyList<string> Screens = new[]
     {
         "splash", "landing", "garage", "worldMap", "modeChoice", "race", "pause", "continueOffer", "results", "options", "shop", "dailyBonus",
+        "ad", "rewarded", "store",
         // Today's stand-in for the continue offer and the results.
         "runOver",
     };
