@@ -63,6 +63,9 @@ public sealed class AdsManagerDirect
     /// <summary>True when "remove_ads" holds anything but 0.</summary>
     public bool RemoveAds => Preferences.GetInt(REMOVE_ADS, 0) != 0;
 
+    /// <summary>A banner request can be answered with a banner: the back end runs and ads are not removed.</summary>
+    public bool BannersAvailable => IsInitialized && !RemoveAds && _network != null;
+
     /// <summary>The local back ends need no network, so it is always there.</summary>
     public static bool NetworkReachable => true;
 

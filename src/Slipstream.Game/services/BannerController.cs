@@ -26,8 +26,8 @@ public sealed class BannerController : Behaviour
     public UiImage? LoadingSlider;
     public UiText? SliderText;
     public bool hideBanner = true;
-    /// <summary>Real time each slot's banner was shown at; a slot never shown counts as failed, so it never delays leaving.</summary>
-    public readonly float[] TimeAdShownAt = { -BannerTimeLong, -BannerTimeLong };
+    /// <summary>Real time each slot's banner was shown at; a slot with none shown since the last hide never delays leaving.</summary>
+    public readonly float[] TimeAdShownAt = { float.NegativeInfinity, float.NegativeInfinity };
     public bool AnyRequestServed;
     public bool adsRequested;
     public float targetTime, timeDif, progressValue;
@@ -45,20 +45,28 @@ public sealed class BannerController : Behaviour
     static AdsManagerDirect Ads => AdsManagerDirect.Instance;
     static float Now => Time.RealTimeSinceStartup;
 
+    /// <summary>
+    /// Asks for a banner in each slot. When banners cannot be shown at all (ads removed or off)
+    /// each slot fails at once without asking, so such a player's screens log nothing.
+    /// </summary>
     public void ShowAds()
     {
         ShowRequests++;
         AnyRequestServed = false;
+        var ads = Ads;
+        bool available = ads.BannersAvailable;
         if (Banner1 != null)
         {
-            Ads.ShowAdaptiveBanner(Banner1, BannerShownOrFailed_1);
+            if (available) ads.ShowAdaptiveBanner(Banner1, BannerShownOrFailed_1);
+            else BannerShownOrFailed_1(false);
             adsRequested = true;
         }
         if (LoadingSlider != null) LoadingSlider.FillAmount = 0f;
         if (SliderText != null) SliderText.Text = "0%";
         if (Banner2 != null)
         {
-            Ads.ShowAdaptiveBanner_2(Banner2, BannerShownOrFailed_2);
+            if (available) ads.ShowAdaptiveBanner_2(Banner2, BannerShownOrFailed_2);
+            else BannerShownOrFailed_2(false);
             adsRequested = true;
         }
     }
@@ -174,7 +182,8 @@ public sealed class BannerController : Behaviour
         var callback = _afterHiding;
         _afterHiding = null;
         callback?.Invoke();
-        TimeAdShownAt[0] = TimeAdShownAt[1] = Now;
+        // Nothing is up any more: until a banner is shown again, no slot holds a screen.
+        TimeAdShownAt[0] = TimeAdShownAt[1] = float.NegativeInfinity;
         AnyRequestServed = false;
     }
 

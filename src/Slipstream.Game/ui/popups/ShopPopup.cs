@@ -37,7 +37,7 @@ public sealed class ShopPopup : PanelScreen
                 UiLayout.Row(packs).Spacing(space.M).Then(o => o.AddComponent<UiFocusGroup>().Axis = UiFocusAxis.Horizontal),
                 UiLayout.Label("", UiTextRole.Body).Color(theme.Colors.TextDim).Fill().Named("Status").Then(t => shop.Status = t),
                 UiLayout.Row(
-                        UiLayout.Button("shop.video", "Free coins: watch a video", UiButtonVariant.Secondary, shop.OnClickVideo).Weight(),
+                        UiLayout.Button("shop.video", "Free coins (video)", UiButtonVariant.Secondary, shop.OnClickVideo).Weight(),
                         UiLayout.Button("shop.restore", "Restore purchases", UiButtonVariant.Secondary, shop.OnClickRestore).Weight()
                             .Then(b => shop.RestoreButton = b),
                         UiLayout.Button("shop.close", "Close", UiButtonVariant.Secondary, popups.OnClickBack).Weight()
