@@ -12,7 +12,7 @@ namespace Slipstream.Game.Services.Ads;
 public static class BannerSlots
 {
     /// <summary>A strip's size in reference pixels (a wide banner).</summary>
-    public static readonly Vector2 StripSize = new(820, 104);
+    public static readonly Vector2 StripSize = new(600, 100);
     public const float EDGE_MARGIN = 20f;
 
     public static BannerController Build(SceneObject parent, string name, BannerController.BannerType type, float centreX = 0.5f)

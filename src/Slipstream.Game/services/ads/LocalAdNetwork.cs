@@ -84,7 +84,7 @@ public sealed class LocalAdNetwork : IAdNetwork
             if (!_loaded || _destroyed || _strip != null) return;
             float w = _width == AdSize.FULL_WIDTH ? 0f : ToPixels(_width);
             var pixels = new ScreenRect(ToPixels(_x), ToPixels(_y), w, ToPixels(_height));
-            _strip = TestAdStage.Current?.ShowBanner(pixels, "Slipstream test banner \u00b7 served locally, no network");
+            _strip = TestAdStage.Current?.ShowBanner(pixels, "Test banner \u00b7 no network");
         }
 
         public void Hide()

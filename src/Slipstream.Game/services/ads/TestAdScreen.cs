@@ -78,6 +78,7 @@ public sealed class TestAdScreen : UiScreen
                             .Then(b => screen.SkipButton = b))
                     .Spacing(space.M))
             .Named("Card")
+            .Align(UiStackAlign.Center)
             .Spacing(space.M)
             .Padding(space.Xl)
             .Background(c.Panel, theme.PanelRadius, 3f, c.Gold);

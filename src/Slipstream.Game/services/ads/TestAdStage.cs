@@ -167,7 +167,9 @@ public sealed class TestBannerStrip : Behaviour
         _badge.Place(UiAnchor.Left, new Vector2(pad, 0), new Vector2(badgeWidth, h - 2 * pad));
         _badgeText.FontSize = h * 0.26f;
         label.Owner.GetComponent<UiRect>()!.Fill(pad * 2 + badgeWidth, 0, pad, 0);
-        label.FontSize = h * 0.3f;
+        // As large as the height allows, smaller where the strip is short of width.
+        float room = (pixels.Width <= 0f ? Screen.Width : pixels.Width) - pad * 3 - badgeWidth;
+        label.FontSize = MathF.Min(h * 0.3f, room / MathF.Max(1, text.Length * 0.56f));
         label.Text = text;
         Owner.SetActive(true);
     }

@@ -96,7 +96,7 @@ public sealed class ShopPopup : PanelScreen
         plate.RaycastTarget = false;
         var label = UiFactory.Text(plate.Owner, "Ad", "AD", UiAnchor.Center, Vector2.Zero, new Vector2(84, 60), 34f);
         label.Bold = true;
-        var cross = UiFactory.Image(o, "Cross", UiAnchor.Center, Vector2.Zero, new Vector2(96, 96), theme.Colors.Danger);
+        var cross = UiFactory.Image(o, "Cross", UiAnchor.Center, Vector2.Zero, new Vector2(80, 80), theme.Colors.Danger);
         cross.Sprite = UiIcons.Get(UiIcon.Close, 128);
         cross.RaycastTarget = false;
         return plate;
