@@ -80,7 +80,7 @@ public sealed class AdsAndStoreScriptTests : IDisposable
             "1 select ad.skip\n" +
             "0.5 select ad.close\n" +
             "8 await results 5\n";
-        var (exit, stderr, report) = Run(script, "--race", "double", "--autopilot", "--seconds", "600");
+        var (exit, stderr, report) = Run(script, "--race", "single", "--autopilot", "--seconds", "600");
 
         Assert.True(exit == 0, stderr);
         Assert.Equal(0, report.GetProperty("scriptErrors").GetArrayLength());

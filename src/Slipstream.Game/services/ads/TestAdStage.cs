@@ -46,6 +46,9 @@ public sealed class TestAdStage : Behaviour
         if (slot.Stage == this) slot.Stage = null;
     }
 
+    /// <summary>The mediation service is told when the app is paused or resumed.</summary>
+    protected override void OnAppPause(bool paused) => AdsManagerMediated.Instance?.OnApplicationPause(paused);
+
     /// <summary>Runs <paramref name="run"/> after this many seconds of real time (from the next frame at the earliest).</summary>
     public void After(float seconds, Action run) => _pending.Add((Time.RealTimeSinceStartup + seconds, run));
 
