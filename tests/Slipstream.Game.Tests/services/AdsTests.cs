@@ -91,6 +91,19 @@ public class AdsTests
         }
     }
 
+    [Fact]
+    public void An_ad_taken_off_the_stack_by_something_else_still_ends_and_gives_the_banners_back()
+    {
+        var (game, steps, _) = Menus(AdMode.Fill);
+        using var _ = game;
+        steps.Frames(30).Confirm().Await("ad", 10);
+        steps.Ui.Screens.Remove(Stage.card);
+        steps.Frames(1);
+        Assert.Equal("garage", steps.Ui.Screens.Top?.ScreenName);
+        Assert.False(Ads.InterstitialShown);
+        Assert.True(Stage.bannerCanvas.Owner.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(AdMode.Fill, true)]
     [InlineData(AdMode.NoFill, false)]

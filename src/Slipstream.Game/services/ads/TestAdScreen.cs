@@ -175,6 +175,15 @@ public sealed class TestAdScreen : UiScreen
         return true;
     }
 
+    /// <summary>Taken off the stack by anything else (the stack emptied): the ad ends there, with no reward.</summary>
+    protected override void OnExit()
+    {
+        var closed = _closed;
+        _rewarded = null;
+        _closed = null;
+        closed?.Invoke();
+    }
+
     void End(bool reward)
     {
         var rewarded = _rewarded;
