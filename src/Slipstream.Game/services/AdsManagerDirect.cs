@@ -109,8 +109,9 @@ public sealed class AdsManagerDirect
     public void ShowAdaptiveBanner(UiRect? container, Action<bool>? BannerShownOrFailed) => PlaceBanner(0, container, BannerShownOrFailed);
     public void ShowAdaptiveBanner_2(UiRect? container, Action<bool>? BannerShownOrFailed) => PlaceBanner(1, container, BannerShownOrFailed);
 
-    public void HideAdaptiveBanner() => Release(ref AdaptiveBannerView);
-    public void HideAdaptiveBanner_2() => Release(ref AdaptiveBannerView_2);
+    /// <summary>Hides and releases the slot's banner; a request still waiting for it hears it failed.</summary>
+    public void HideAdaptiveBanner() => Release(ref AdaptiveBannerView, ref AdaptiveBannerCallback);
+    public void HideAdaptiveBanner_2() => Release(ref AdaptiveBannerView_2, ref AdaptiveBannerCallback_2);
 
     void PlaceBanner(int slot, UiRect? container, Action<bool>? callback)
     {
@@ -121,15 +122,16 @@ public sealed class AdsManagerDirect
             return;
         }
         var (x, y, width, height) = BannerPoints(ContainerPixels(container), slot == 0);
+        // The slot's previous banner goes; a request still waiting for it hears it failed.
         if (slot == 0)
         {
-            AdaptiveBannerCallback = callback;
             HideAdaptiveBanner();
+            AdaptiveBannerCallback = callback;
         }
         else
         {
-            AdaptiveBannerCallback_2 = callback;
             HideAdaptiveBanner_2();
+            AdaptiveBannerCallback_2 = callback;
         }
         string unit = BannerIDsAll.Dequeue();
         BannerIDsAll.Enqueue(unit);
@@ -137,12 +139,16 @@ public sealed class AdsManagerDirect
         if (slot == 0) AdaptiveBannerView = view;
         else AdaptiveBannerView_2 = view;
         view.Loaded += () => BannerLoaded(slot, view);
-        view.FailedToLoad += error => BannerFailed(slot, error);
+        view.FailedToLoad += error => BannerFailed(slot, view, error);
         view.Load();
     }
 
+    /// <summary>A view replaced before it answered answers nobody.</summary>
+    bool Current(int slot, IBannerAd view) => (slot == 0 ? AdaptiveBannerView : AdaptiveBannerView_2) == view;
+
     void BannerLoaded(int slot, IBannerAd view)
     {
+        if (!Current(slot, view)) return;
         var callback = slot == 0 ? AdaptiveBannerCallback : AdaptiveBannerCallback_2;
         if (callback == null) return;
         view.Show();
@@ -152,8 +158,9 @@ public sealed class AdsManagerDirect
         callback(true);
     }
 
-    void BannerFailed(int slot, string? error)
+    void BannerFailed(int slot, IBannerAd view, string? error)
     {
+        if (!Current(slot, view)) return;
         LogTexts.BannerFailed.Write(error ?? "");
         var callback = slot == 0 ? AdaptiveBannerCallback : AdaptiveBannerCallback_2;
         if (slot == 0) AdaptiveBannerCallback = null;
@@ -161,10 +168,13 @@ public sealed class AdsManagerDirect
         callback?.Invoke(false);
     }
 
-    static void Release(ref IBannerAd? view)
+    static void Release(ref IBannerAd? view, ref Action<bool>? waiting)
     {
         view?.Destroy();
         view = null;
+        var callback = waiting;
+        waiting = null;
+        callback?.Invoke(false);
     }
 
     /// <summary>

@@ -115,15 +115,16 @@ public sealed class BannerController : Behaviour
         adsRequested = false;
     }
 
+    /// <summary>A failed slot never delays leaving (it counts as shown long ago, without the rounding of now less the long time).</summary>
     public void BannerShownOrFailed_1(bool adShown)
     {
-        TimeAdShownAt[0] = Now - (adShown ? 0f : BannerTimeLong);
+        TimeAdShownAt[0] = adShown ? Now : float.NegativeInfinity;
         AnyRequestServed = true;
     }
 
     public void BannerShownOrFailed_2(bool adShown)
     {
-        TimeAdShownAt[1] = Now - (adShown ? 0f : BannerTimeLong);
+        TimeAdShownAt[1] = adShown ? Now : float.NegativeInfinity;
         AnyRequestServed = true;
     }
 

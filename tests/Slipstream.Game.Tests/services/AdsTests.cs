@@ -150,6 +150,30 @@ public class AdsTests
         Assert.Empty(game.Errors);
     }
 
+    [Fact]
+    public void A_request_whose_slot_another_screen_takes_hears_it_failed_so_leaving_waits_for_nothing()
+    {
+        var (game, steps, ui) = Menus(AdMode.Fill);
+        using var _ = game;
+        var landing = ui.landingPage!.bannerController!;
+        var popups = ui.popupsMan!.bannerController!;
+        landing.ShowAdsOnDemand();
+        popups.ShowAdsOnDemand();
+        Assert.True(landing.AnyRequestServed);
+        steps.Frames(30);
+        Assert.Equal(1, Stage.BannersShown);
+        bool left = false;
+        landing.HideAds(() => left = true);
+        Assert.True(left);
+
+        // A waiting request that another screen replaces hears it failed.
+        popups.ShowAdsOnDemand();
+        landing.ShowAdsOnDemand();
+        landing.HideAds(null);
+        Assert.True(popups.AnyRequestServed);
+        Assert.Empty(game.Errors);
+    }
+
     [Theory]
     [InlineData(0.05f, "05%")]
     [InlineData(0.5f, "50%")]
