@@ -51,7 +51,9 @@ public sealed class TestAdScreen : UiScreen
         var holder = new SceneObject("Test ad", parent);
         var screen = holder.AddComponent<TestAdScreen>();
         screen.ScreenName = "ad";
-        screen.Kind = UiScreenKind.Full;
+        // Over the screen below rather than hiding it: its own backdrop covers everything, and what
+        // runs below (the results counting up) goes on.
+        screen.Kind = UiScreenKind.Modal;
         screen.BackPops = false;
         var canvas = UiFactory.Canvas("Test ad canvas", 0, holder);
         canvas.Owner.SetActive(false);
