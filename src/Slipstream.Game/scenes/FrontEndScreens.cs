@@ -4,7 +4,7 @@ using Slipstream.Game.Ui;
 
 namespace Slipstream.Game.Scenes;
 
-/// <summary>The menus around a run: landing screen, popups, the panels after the garage and the platform stand-ins.</summary>
+/// <summary>The menus around a run: landing screen, popups, the panels after the garage the test ads and the store.</summary>
 public static class FrontEndScreens
 {
     public static void Build(SceneObject ui, UIManager manager)
