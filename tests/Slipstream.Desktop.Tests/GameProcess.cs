@@ -13,6 +13,9 @@ public static class GameProcess
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Slipstream.dll"));
         // Windows of tests running alongside take the focus; a lost focus must not pause these runs.
         start.ArgumentList.Add("--no-focus-pause");
+        // Test ads hold screens up for seconds; tests about them ask for them again (the last --ads counts).
+        start.ArgumentList.Add("--ads");
+        start.ArgumentList.Add("off");
         foreach (var a in args) start.ArgumentList.Add(a);
         if (environment != null)
             foreach (var (name, value) in environment) start.Environment[name] = value;

@@ -1,4 +1,5 @@
 using Slipstream.Engine.Core;
+using Slipstream.Game.Settings;
 
 namespace Slipstream.Game.Tests;
 
@@ -13,6 +14,8 @@ public sealed class GameTestEngine
         Engine = new GameEngine(Clock);
         // Every test starts from the same random sequence.
         Engine.Random.SetSeed(1);
+        // Test ads hold screens up for seconds: off unless a test asks for them.
+        Engine.State<AdSettings>().Mode = AdMode.Off;
     }
 
     public ManualClock Clock { get; }

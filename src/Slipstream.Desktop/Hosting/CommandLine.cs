@@ -26,6 +26,7 @@ public sealed record Options
     public bool Benchmark { get; init; }
     public bool Demo { get; init; }
     public GraphicsQuality? Quality { get; init; }
+    public AdMode? Ads { get; init; }
     public bool Help { get; init; }
     /// <summary>Keep running when the window loses the focus (no pause).</summary>
     public bool NoFocusPause { get; init; }
@@ -40,7 +41,7 @@ public static class CommandLine
 {
     public const string Usage =
         "usage: Slipstream [--race single|double|timetrial|freeride|multi [--world N] [--car N] [--bet N]] [--autopilot] [--no-focus-pause] " +
-        "[--headless] [--seconds S] [--frames N] [--screenshot FILE.png] [--report FILE|-] [--seed N] [--data-dir DIR] [--script FILE] [--quality low|medium|high] [--clock ISO-DATETIME] [--benchmark] [--demo]";
+        "[--headless] [--seconds S] [--frames N] [--screenshot FILE.png] [--report FILE|-] [--seed N] [--data-dir DIR] [--script FILE] [--quality low|medium|high] [--ads fill|nofill|off] [--clock ISO-DATETIME] [--benchmark] [--demo]";
 
     public static readonly string[] RaceModes = { "single", "double", "timetrial", "freeride", "multi" };
 
@@ -50,7 +51,7 @@ public static class CommandLine
     static readonly string[] ClockFormats =
         { "yyyy-MM-dd", "yyyy-MM-ddTHH:mm", "yyyy-MM-ddTHH:mm:ss", "yyyy-MM-ddTHH:mmK", "yyyy-MM-ddTHH:mm:ssK" };
 
-    static readonly string[] OptionsWithValues = { "--race", "--world", "--car", "--bet", "--frames", "--seed", "--seconds", "--screenshot", "--report", "--data-dir", "--script", "--quality", "--screen", "--clock" };
+    static readonly string[] OptionsWithValues = { "--race", "--world", "--car", "--bet", "--frames", "--seed", "--seconds", "--screenshot", "--report", "--data-dir", "--script", "--quality", "--screen", "--clock", "--ads" };
 
     public static bool TryParse(IReadOnlyList<string> args, out Options options, out string error)
     {
@@ -126,6 +127,13 @@ public static class CommandLine
                     int q = v == null ? -1 : Array.IndexOf(Qualities, v);
                     if (q < 0) { error = "--quality needs low, medium or high" + (v == null ? "" : $", not '{v}'"); return false; }
                     options = options with { Quality = (GraphicsQuality)q };
+                    break;
+                }
+                case "--ads":
+                {
+                    var v = Value();
+                    if (!AdSettings.TryParse(v, out var ads)) { error = "--ads needs fill, nofill or off" + (v == null ? "" : $", not '{v}'"); return false; }
+                    options = options with { Ads = ads };
                     break;
                 }
                 case "--clock":

@@ -16,6 +16,8 @@ public static class FrontEndReport
         var sound = engine.Scenes.FindFirst<SoundManager>();
         fields["settings"] = Settings(engine, sound);
         fields["wheel"] = WheelReport.Snapshot(engine);
+        AdsReport.Add(fields, engine);
+        StoreReport.Add(fields, engine);
         fields["audio"] = new Dictionary<string, object?>
         {
             ["device"] = engine.Audio.OutputAttached,

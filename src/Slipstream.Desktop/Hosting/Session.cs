@@ -49,6 +49,7 @@ public sealed class Session
         if (options.Headless) Engine.Scenes.LoadSliceSeconds = double.PositiveInfinity;
         Settings = SettingsRoot.Build(Engine.Scenes);
         if (options.Quality is GraphicsQuality quality) Settings.Quality = quality;
+        if (options.Ads is AdMode ads) AdSettings.Current.Mode = ads;
         StartScene.Load(Engine, options, seed);
         Screens = new ScreenHistory(Engine);
         Startup = new StartupReport(Engine, Screens, Stats);

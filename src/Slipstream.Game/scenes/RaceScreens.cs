@@ -16,8 +16,8 @@ public static class RaceScreens
 
         var gameOver = new SceneObject("GameOver", ui, active: false);
         var results = gameOver.AddComponent<GameOverPage>();
-        results.bannerController = gameOver.AddComponent<BannerController>();
-        results.rewardedPanel = manager.rewardedPanel ?? gameOver.AddComponent<RewardedPanel>();
+        results.bannerController = AdScreens.Banner(ui, "Results banner", BannerController.BannerType.BOTTOM);
+        results.rewardedPanel = manager.rewardedPanel ?? RewardedPanel.Build(ui);
         results.saveMePanel = ContinueOfferScreen.Build(results);
         results.gameOverPanel = ResultsScreen.Build(results);
         page.gameOverPage = results;

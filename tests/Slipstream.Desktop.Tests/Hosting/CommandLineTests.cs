@@ -28,6 +28,8 @@ public class CommandLineTests
     [InlineData("--quality 2", "--quality")]
     [InlineData("--quality High", "--quality")]
     [InlineData("--quality", "--quality")]
+    [InlineData("--ads none", "--ads")]
+    [InlineData("--ads Fill", "--ads")]
     [InlineData("--clock tomorrow", "--clock")]
     [InlineData("--clock 2026-02-30T10:00", "--clock")]
     [InlineData("--clock 03/01/2026", "--clock")]
@@ -60,7 +62,7 @@ public class CommandLineTests
     [Fact]
     public void Good_options_are_read()
     {
-        var args = "--race timetrial --world 2 --car 3 --autopilot --seconds 100 --seed 7 --report - --data-dir /tmp/x --quality medium --clock 2026-03-01T09:30".Split(' ');
+        var args = "--race timetrial --world 2 --car 3 --autopilot --seconds 100 --seed 7 --report - --data-dir /tmp/x --quality medium --ads nofill --clock 2026-03-01T09:30".Split(' ');
         Assert.True(CommandLine.TryParse(args, out var o, out _));
         Assert.Equal("timetrial", o.RaceMode);
         Assert.Equal(2, o.World);
@@ -71,6 +73,7 @@ public class CommandLineTests
         Assert.Equal("-", o.Report);
         Assert.Equal("/tmp/x", o.DataDir);
         Assert.Equal(Slipstream.Game.Settings.GraphicsQuality.Medium, o.Quality);
+        Assert.Equal(Slipstream.Game.Settings.AdMode.NoFill, o.Ads);
         Assert.Equal(new DateTime(2026, 3, 1, 9, 30, 0), o.Clock);
     }
 

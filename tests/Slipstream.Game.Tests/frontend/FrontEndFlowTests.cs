@@ -3,7 +3,6 @@ using Slipstream.Engine.Storage;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Audio;
 using Slipstream.Game.Core;
-using Slipstream.Game.Profile;
 using Slipstream.Game.Scenes;
 using Slipstream.Game.Settings;
 using Slipstream.Game.Ui;
@@ -82,27 +81,6 @@ public class FrontEndFlowTests
         Assert.True(settings.ShowFps);
         Assert.Equal((int)SpeedUnit.Mph, Preferences.GetInt(GameSettings.UNITS_KEY, 0));
         Assert.Equal((int)GraphicsQuality.Low, Preferences.GetInt(GameSettings.QUALITY_KEY, 2));
-        Assert.Empty(game.Errors);
-    }
-
-    [Fact]
-    public void A_coin_pack_with_no_store_says_so_and_charges_nothing()
-    {
-        var (game, steps, ui) = Open(new RunSetup { Menus = true });
-        using var _ = game;
-        steps.Await("landing").Frames(1);
-        int coins = PlayerDataPersistant.Instance.Coins;
-
-        steps.Click(ui.landingPage!.ShopButton).Await("shop").Frames(1);
-        var shop = Shop(ui);
-        Assert.Same(shop.PackButtons[0], steps.Ui.Focused);
-        Assert.Equal(Configurations.Instance.iapItems[0]!.priceLocal, shop.PackButtons[0].Owner.GetComponentInChildren<Engine.Ui.UiText>()!.Text);
-        steps.Right().Confirm();
-        Assert.Equal(ShopPopup.STORE_UNAVAILABLE, shop.Status.Text);
-        Assert.Equal(coins, PlayerDataPersistant.Instance.Coins);
-
-        steps.Back().Frames(1);
-        Assert.Equal("landing", steps.Ui.Screens.Top?.ScreenName);
         Assert.Empty(game.Errors);
     }
 

@@ -19,9 +19,11 @@ public class GameSceneTests
         public readonly GameTestEngine Test = new();
         readonly LogCapture _log = Log.Capture();
 
-        public Game(RunSetup setup, int seed = 7, Action? beforeLoad = null)
+        /// <summary>Ads are off (as on every test engine) unless a test asks for them.</summary>
+        public Game(RunSetup setup, int seed = 7, Action? beforeLoad = null, AdMode ads = AdMode.Off)
         {
             GameRandom.SetSeed(seed);
+            if (ads != AdMode.Off) AdSettings.Current.Mode = ads;
             beforeLoad?.Invoke();
             // The settings object outlives the scenes, made first as the session makes it.
             SettingsRoot.Build(Test.Engine.Scenes);

@@ -172,8 +172,10 @@ public class ResultsScreenTests
         run.Steps.Await("shop").Back().Await("continueOffer");
         Assert.True(run.Results.OfferShown);
 
-        // No video is ever available: the offer gives way to the results.
-        run.Steps.Click(run.Results.saveMePanel.VideoButton).Await("results");
+        // With ads off no video is available: the offer's dialog says so, and closing it gives way to the results.
+        run.Steps.Click(run.Results.saveMePanel.VideoButton).Await("rewarded").Frames(1).Confirm();
+        Assert.Equal(RewardedPanel.noOfferMessage, UIManager.Instance!.rewardedPanel!.ShownText);
+        run.Steps.Confirm().Await("results");
         Assert.False(TimeManager.Instance!.MasterSource.IsPaused);
         Assert.Equal(99 + 4, run.Profile.Coins);
         Assert.False(run.Results.OfferShown);

@@ -27,6 +27,7 @@ public static class ScriptNames
     {
         "splash", "landing", "garage", "worldMap", "modeChoice", "race", "pause", "continueOffer", "results", "options", "shop", "dailyBonus",
         "leaderboards", "achievements",
+        "ad", "rewarded", "store",
         // Today's stand-in for the continue offer and the results.
         "runOver",
         "wheel", "wheelOffer",

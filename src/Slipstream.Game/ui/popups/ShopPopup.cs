@@ -4,24 +4,25 @@ using Slipstream.Engine.Core;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Services;
+using Slipstream.Game.Services.Store;
 
 namespace Slipstream.Game.Ui;
 
 /// <summary>
-/// The coin shop: one card per coin pack of the configuration, free coins for a video, close.
-/// A purchase goes to the store; when it cannot be made the popup says so.
+/// The coin shop: the store's rows (0 removes ads, 1 to 4 coin packs), free coins for a video,
+/// restore purchases and close. The rows and purchases are the <see cref="IAPManager"/>'s.
 /// </summary>
 public sealed class ShopPopup : PanelScreen
 {
-    public const string STORE_UNAVAILABLE = "The store is not available right now. No coins were charged.";
-    public const int PACKS = 5;
+    public const int PACKS = IAPManager.ROWS;
 
     public PopupsMan? popupsMan;
+    public IAPManager iap = null!;
     public UiButton[] PackButtons { get; } = new UiButton[PACKS];
+    public InAppItem[] Rows { get; } = new InAppItem[PACKS];
     public UiButton CloseButton { get; private set; } = null!;
+    public UiButton RestoreButton { get; private set; } = null!;
     public UiText Status { get; private set; } = null!;
-    readonly UiText?[] _coins = new UiText?[PACKS];
-    readonly UiText?[] _prices = new UiText?[PACKS];
 
     public static ShopPopup Build(SceneObject parent, PopupsMan popups)
     {
@@ -31,42 +32,74 @@ public sealed class ShopPopup : PanelScreen
         var theme = UiTheme.Current;
         var space = theme.Space;
         var packs = new UiNode[PACKS];
-        for (int i = 0; i < PACKS; i++) packs[i] = shop.PackCard(i, theme);
+        for (int i = 0; i < PACKS; i++) packs[i] = shop.Row(i, theme);
         var body = UiLayout.Column(
                 UiLayout.Row(packs).Spacing(space.M).Then(o => o.AddComponent<UiFocusGroup>().Axis = UiFocusAxis.Horizontal),
                 UiLayout.Label("", UiTextRole.Body).Color(theme.Colors.TextDim).Fill().Named("Status").Then(t => shop.Status = t),
                 UiLayout.Row(
-                        UiLayout.Button("shop.video", "Free coins: watch a video", UiButtonVariant.Secondary, shop.OnClickVideo).Weight(),
+                        UiLayout.Button("shop.video", "Free coins (video)", UiButtonVariant.Secondary, shop.OnClickVideo).Weight(),
+                        UiLayout.Button("shop.restore", "Restore purchases", UiButtonVariant.Secondary, shop.OnClickRestore).Weight()
+                            .Then(b => shop.RestoreButton = b),
                         UiLayout.Button("shop.close", "Close", UiButtonVariant.Secondary, popups.OnClickBack).Weight()
                             .Then(b => shop.CloseButton = b))
                     .Spacing(space.M)
                     .Fill()
                     .Then(o => o.AddComponent<UiFocusGroup>().Axis = UiFocusAxis.Horizontal))
             .Spacing(space.L);
-        shop.PlaceCard(HudParts.Card("COIN SHOP", t => t.Text = "Coins buy cars, upgrades and worlds", body));
-        shop.DefaultFocus = shop.PackButtons[0];
+        shop.PlaceCard(HudParts.Card("COIN SHOP", t => t.Text = "Coins buy cars, upgrades and worlds. Test store: nothing is charged.", body));
+        shop.iap = shop.View!.AddComponent<IAPManager>();
+        shop.iap.Granted += shop.OnGranted;
+        shop.iap.Failed += shop.OnFailed;
+        shop.iap.RestoreReported += text => shop.Status.Text = text;
+        shop.DefaultFocus = shop.PackButtons[1];
         return shop;
     }
 
-    UiBox PackCard(int i, UiTheme theme)
+    UiBox Row(int i, UiTheme theme)
     {
         var c = theme.Colors;
+        UiImage? icon = null;
+        UiText? quantity = null;
         return UiLayout.Column(
-                UiLayout.Custom("Coin", new Vector2(96, 96), o =>
-                {
-                    var icon = UiFactory.Image(o, "Icon", UiAnchor.Center, Vector2.Zero, new Vector2(72 + i * 6, 72 + i * 6), c.Gold);
-                    icon.Sprite = UiIcons.Get(UiIcon.Coin, 128);
-                    icon.RaycastTarget = false;
-                }),
-                UiLayout.Label("", UiTextRole.Price).Named("Coins").Then(t => _coins[i] = t),
-                UiLayout.Label("coins", UiTextRole.Caption),
+                UiLayout.Custom("Icon", new Vector2(96, 96), o => icon = i == 0 ? NoAdsIcon(o, theme) : CoinIcon(o, i, theme)),
+                UiLayout.Label("", UiTextRole.Price).Named("Quantity").Then(t => quantity = t),
+                UiLayout.Label(i == 0 ? "no banners or breaks" : "coins", UiTextRole.Caption),
                 UiLayout.Button("shop.pack." + i.ToString(CultureInfo.InvariantCulture), "", UiButtonVariant.Primary, () => OnClickPack(i))
                     .Size(200, 0)
-                    .Then(b => { PackButtons[i] = b; _prices[i] = b.Owner.GetComponentInChildren<UiText>(includeInactive: true); }))
+                    .Then(b =>
+                    {
+                        PackButtons[i] = b;
+                        var row = b.Owner.Parent!.AddComponent<InAppItem>();
+                        row.iconImg = icon;
+                        row.quantityText = quantity;
+                        row.priceText = b.Owner.GetComponentInChildren<UiText>(includeInactive: true);
+                        row.btnBuy = b;
+                        Rows[i] = row;
+                    }))
             .Named("Pack " + i.ToString(CultureInfo.InvariantCulture))
             .Spacing(theme.Space.S)
             .Padding(theme.Space.M)
-            .Background(c.PanelRaised, theme.ButtonRadius, 2f, c.PanelBorder);
+            .Background(c.PanelRaised, theme.ButtonRadius, 2f, i == 0 ? c.AccentAlt : c.PanelBorder);
+    }
+
+    static UiImage CoinIcon(SceneObject o, int i, UiTheme theme)
+    {
+        var icon = UiFactory.Image(o, "Coin", UiAnchor.Center, Vector2.Zero, new Vector2(66 + i * 6, 66 + i * 6), theme.Colors.Gold);
+        icon.Sprite = UiIcons.Get(UiIcon.Coin, 128);
+        icon.RaycastTarget = false;
+        return icon;
+    }
+
+    static UiImage NoAdsIcon(SceneObject o, UiTheme theme)
+    {
+        var plate = UiFactory.Image(o, "Plate", UiAnchor.Center, Vector2.Zero, new Vector2(84, 60), theme.Colors.AccentAlt, 10f);
+        plate.RaycastTarget = false;
+        var label = UiFactory.Text(plate.Owner, "Ad", "AD", UiAnchor.Center, Vector2.Zero, new Vector2(84, 60), 34f);
+        label.Bold = true;
+        var cross = UiFactory.Image(o, "Cross", UiAnchor.Center, Vector2.Zero, new Vector2(80, 80), theme.Colors.Danger);
+        cross.Sprite = UiIcons.Get(UiIcon.Close, 128);
+        cross.RaycastTarget = false;
+        return plate;
     }
 
     protected override void OnEnter()
@@ -74,21 +107,8 @@ public sealed class ShopPopup : PanelScreen
         base.OnEnter();
         Status.Text = "";
         var items = Configurations.Instance.iapItems;
-        for (int i = 0; i < PACKS; i++)
-        {
-            var item = i < items.Length ? items[i] : null;
-            PackButtons[i].Owner.Parent!.SetActive(item != null);
-            if (item == null) continue;
-            _coins[i]!.SetNumber(item.coins, grouped: true);
-            if (_prices[i] != null) _prices[i]!.Text = item.priceLocal;
-        }
-        IAPManager.Instance.PurchaseUnavailable += OnPurchaseUnavailable;
-    }
-
-    protected override void OnExit()
-    {
-        base.OnExit();
-        IAPManager.Instance.PurchaseUnavailable -= OnPurchaseUnavailable;
+        for (int i = 0; i < PACKS; i++) PackButtons[i].Owner.Parent!.SetActive(i < items.Length && items[i] != null);
+        iap.FillRows();
     }
 
     protected override bool OnAction(UiAction action)
@@ -98,15 +118,27 @@ public sealed class ShopPopup : PanelScreen
         return true;
     }
 
-    void OnClickPack(int i) => IAPManager.Instance.BuyCoins(i);
+    void OnClickPack(int i)
+    {
+        Status.Text = iap.IsInitialized() ? "" : ShopTexts.NOT_READY;
+        iap.BuyCoins(i);
+    }
+
+    void OnClickRestore() => iap.RestorePurchases();
+
+    void OnGranted(int item)
+    {
+        var items = Configurations.Instance.iapItems;
+        Status.Text = item == 0 ? ShopTexts.REMOVED_ADS
+            : string.Format(CultureInfo.CurrentCulture, ShopTexts.COINS_ADDED, GameUtils.GetValueFormated(items[item]?.coins ?? 0));
+        if (UIManager.HasInstance) UIManager.Instance!.UpdateCoinsCount();
+    }
+
+    void OnFailed(PurchaseFailureReason reason) => Status.Text = reason == PurchaseFailureReason.UserCancelled ? ShopTexts.CANCELLED : ShopTexts.FAILED;
 
     void OnClickVideo()
     {
         if (!UIManager.HasInstance) return;
-        var ui = UIManager.Instance!;
-        ui.GetFreeItemWithVideo();
-        if (ui.rewardedPanel != null) Status.Text = ui.rewardedPanel.ShownText;
+        UIManager.Instance!.GetFreeItemWithVideo();
     }
-
-    void OnPurchaseUnavailable(int pack) => Status.Text = STORE_UNAVAILABLE;
 }

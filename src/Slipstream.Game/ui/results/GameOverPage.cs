@@ -36,6 +36,8 @@ public sealed partial class GameOverPage : Behaviour
     bool _totalPlain;
     UiTweenHandle _totalCount = UiTweenHandle.None;
     readonly WaitRealSeconds _videoWait = new(1f);
+    // Set from a watched video to the continue a second later: the offer takes no second choice meanwhile.
+    bool _continuing;
 
     /// <summary>The continue offer waits for its delay; the first click on it acts at once.</summary>
     public bool OfferPending => _showAt >= 0f;
@@ -59,6 +61,7 @@ public sealed partial class GameOverPage : Behaviour
     protected override void OnDisable()
     {
         _showAt = -1f;
+        _continuing = false;
         saveMePanel?.Close();
         gameOverPanel?.Close();
         var master = Master;
@@ -108,6 +111,7 @@ public sealed partial class GameOverPage : Behaviour
 
     public void OnClickAgainstCoins()
     {
+        if (_continuing) return;
         SoundManager.Instance?.Click();
         var profile = PlayerDataPersistant.Instance;
         if (profile.CanAfford(SAVE_ME_COST))
@@ -122,6 +126,7 @@ public sealed partial class GameOverPage : Behaviour
 
     public void PlayAd()
     {
+        if (_continuing) return;
         SoundManager.Instance?.Click();
         if (rewardedPanel == null) { ShowGameOver(true); return; }
         rewardedPanel.Show(VIDEO_MESSAGE, VIDEO_SUCCESS, OnVideoWatched);
@@ -129,18 +134,24 @@ public sealed partial class GameOverPage : Behaviour
 
     void OnVideoWatched(bool rewarded)
     {
-        if (rewarded) StartCoroutine(ContinueAfterVideo());
+        if (rewarded)
+        {
+            _continuing = true;
+            StartCoroutine(ContinueAfterVideo());
+        }
         else ShowGameOver(true);
     }
 
     IEnumerator ContinueAfterVideo()
     {
         yield return _videoWait;
+        _continuing = false;
         Page?.RessurectPlayer();
     }
 
     public void DontContinue()
     {
+        if (_continuing) return;
         SoundManager.Instance?.Click();
         ShowGameOver(true);
     }
