@@ -131,7 +131,13 @@ public sealed partial class UIGaragePage
                     .Align(UiStackAlign.Center),
                 UiLayout.Grid(5, nodes)
                     .Spacing(ItemGap)
-                    .Then(o => o.AddComponent<UiFocusGroup>().Axis = UiFocusAxis.Both))
+                    .Then(o =>
+                    {
+                        // Off its edges the focus leaves the grid for the tabs and the purchase bar.
+                        var group = o.AddComponent<UiFocusGroup>();
+                        group.Axis = UiFocusAxis.Both;
+                        group.Wrap = false;
+                    }))
             .Spacing(theme.Space.M)
             .Padding(new UiInsets(theme.Space.Xl, theme.Space.L, theme.Space.Xl, theme.Space.L))
             .Background(theme.Colors.Panel, theme.PanelRadius, 2f, theme.Colors.PanelBorder)

@@ -75,6 +75,15 @@ public sealed class BodySurface
         return false;
     }
 
+    /// <summary>Moves a point of the side profile that lies outside it onto its outline (above the hull's top, beyond a bumper).</summary>
+    public Vector2 IntoSide(Vector2 p)
+    {
+        float z = Math.Clamp(p.X, Rear + 0.01f, Front - 0.01f);
+        float top = Along(_top, z).Y - 0.004f;
+        float y = Math.Clamp(p.Y, Shape.Clearance + 0.004f, MathF.Max(Shape.Clearance + 0.004f, top));
+        return new Vector2(z, y);
+    }
+
     /// <summary>The point of a chain (ordered by falling z) at z, clamped to its ends.</summary>
     static Vector3 Along(Vector3[] chain, float z)
     {

@@ -211,7 +211,11 @@ public sealed class DecalBuilder
 
     Vector3 OnSide(Vector2 p, int sign)
     {
-        _surface.SideHalfWidth(p.X, p.Y, out float half);
+        if (!_surface.SideHalfWidth(p.X, p.Y, out float half))
+        {
+            p = _surface.IntoSide(p);
+            _surface.SideHalfWidth(p.X, p.Y, out half);
+        }
         return new Vector3(sign * (half + Lift), p.Y, p.X);
     }
 

@@ -252,8 +252,8 @@ public static class StickerSets
     static void SharkTeeth(DecalBuilder d, BodySurface s)
     {
         // A dark mouth on the front of each flank with white teeth top and bottom.
-        float front = s.Front - 0.22f, back = front - MathF.Min(0.9f, s.Length * 0.22f);
-        float y0 = s.SillY + 0.03f, y1 = y0 + MathF.Min(0.3f, s.ShoulderY - y0 - 0.06f);
+        float front = s.Front - 0.2f, back = front - MathF.Min(1.4f, s.Length * 0.32f);
+        float y0 = s.SillY + 0.02f, y1 = y0 + MathF.Min(0.42f, s.ShoulderY - y0 - 0.05f);
         d.SidePolygon([new(back, (y0 + y1) * 0.5f), new(front, y0), new(front, y1)], Palette.Hex(0x5A0F1B));
         d.Layer = 1;
         int teeth = 5;
