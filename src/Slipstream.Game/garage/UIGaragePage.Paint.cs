@@ -54,7 +54,10 @@ public sealed partial class UIGaragePage
                     .Named("Tabs")
                     .Then(o =>
                     {
-                        o.AddComponent<UiFocusGroup>().Axis = UiFocusAxis.Horizontal;
+                        // Left of the first tab are the car arrows.
+                        var group = o.AddComponent<UiFocusGroup>();
+                        group.Axis = UiFocusAxis.Horizontal;
+                        group.Wrap = false;
                         customize.customizationUI = o;
                     }),
                 stats.Then(o => panels[0] = o),

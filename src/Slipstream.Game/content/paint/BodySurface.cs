@@ -75,6 +75,9 @@ public sealed class BodySurface
         return false;
     }
 
+    /// <summary>The top of the flank at z (the hood's or trunk's edge, the shoulder under the cabin).</summary>
+    public float FlankTop(float z) => Along(_top, Math.Clamp(z, Rear, Front)).Y;
+
     /// <summary>Moves a point of the side profile that lies outside it onto its outline (above the hull's top, beyond a bumper).</summary>
     public Vector2 IntoSide(Vector2 p)
     {

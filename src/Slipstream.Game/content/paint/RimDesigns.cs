@@ -17,8 +17,8 @@ public static class RimDesigns
 
     static readonly Vector4[] Colors =
     {
-        CarPalettes.Rims[0], Palette.Hex(0x2A2C31), Palette.Hex(0xD8B04A), Palette.Hex(0xC23A2E), Palette.Hex(0x3C7BD9),
-        Palette.Hex(0xE4E7EB), Palette.Hex(0x4A4F57), Palette.Hex(0xF4F4F2), Palette.Hex(0xB07A3A), Palette.Hex(0xF28A1C),
+        CarPalettes.Rims[0], Palette.Hex(0x5A5F68), Palette.Hex(0xD8B04A), Palette.Hex(0xC23A2E), Palette.Hex(0x3C7BD9),
+        Palette.Hex(0xE4E7EB), Palette.Hex(0x9AA2AD), Palette.Hex(0xF4F4F2), Palette.Hex(0xB07A3A), Palette.Hex(0xF28A1C),
     };
 
     static readonly Dictionary<(CarID, int), Mesh> Made = new();
@@ -93,8 +93,8 @@ public static class RimDesigns
                 for (int i = 0; i < 5; i++)
                 {
                     float a = MathF.Tau * i / 5f;
-                    Spoke(b, a - 0.13f, r, face, 0.2f, 0.64f, 0.055f, 0f, 0f);
-                    Spoke(b, a + 0.13f, r, face, 0.2f, 0.64f, 0.055f, 0f, 0f);
+                    Spoke(b, a - 0.14f, r, face, 0.2f, 0.64f, 0.075f, 0f, 0f);
+                    Spoke(b, a + 0.14f, r, face, 0.2f, 0.64f, 0.075f, 0f, 0f);
                 }
                 break;
             case 7: // three wide racing spokes and a big hub

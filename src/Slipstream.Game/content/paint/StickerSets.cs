@@ -15,7 +15,7 @@ public static class StickerSets
     public static IReadOnlyList<string> Names { get; } =
     [
         "Clean", "Twin stripes", "Centre stripe", "Side stripe", "Number 7", "Flames", "Checks", "Endurance livery", "Pinstripes",
-        "Lightning", "Chevrons", "Shark teeth", "Rally 23", "Tricolour", "Chequered roof", "Sunset livery", "Stars",
+        "Lightning", "Chevrons", "Shark teeth", "Rally 23", "Tricolour", "Chequered 88", "Sunset livery", "Stars",
     ];
 
     static readonly Vector4 White = Palette.Hex(0xF4F4F2);
@@ -122,7 +122,7 @@ public static class StickerSets
                 break;
             case 14: // a chequered roof and a number 1 on the doors
                 CheckedTop(d, -s.RoofHalfWidth + 0.04f, s.RoofHalfWidth - 0.04f, s.RoofRear + 0.04f, s.RoofFront - 0.04f, 0.14f);
-                d.Number(true, new Vector2(midZ, lowY + 0.03f), 0.3f, 1, Black);
+                d.Number(true, new Vector2(midZ, lowY + 0.03f), 0.34f, 88, Black);
                 break;
             case 15: // sunset livery: a dark lower body rising to the front, a red and an orange stripe on its edge
                 Sunset(d, s, belt);
@@ -162,15 +162,17 @@ public static class StickerSets
         var colors = new[] { Red, Orange, Yellow };
         float nose = s.Front - 0.25f;
         float length = MathF.Min(2.2f, s.Length * 0.55f);
+        // The tongues fill the flank's height where they start (low on a wedge-nosed car).
+        float bottom = s.Shape.Clearance + 0.06f, top = MathF.Min(belt, s.FlankTop(nose) - 0.02f);
         for (int layer = 0; layer < 3; layer++)
         {
             d.Layer = layer;
             float shrink = 1f - layer * 0.25f;
             for (int i = 0; i < heights.Length; i++)
             {
-                float y = s.SillY + 0.06f + i * (belt - s.SillY - 0.04f) / heights.Length;
+                float y = bottom + i * (top - bottom) / heights.Length;
                 float reach = length * (0.55f + heights[i] * 2f) * shrink;
-                float h = (belt - s.SillY) / heights.Length * 0.9f * shrink;
+                float h = (top - bottom) / heights.Length * 0.9f * shrink;
                 d.SideTriangle(new Vector2(nose, y), new Vector2(nose, y + h), new Vector2(nose - reach, y + h * 0.5f + heights[i] * 0.3f), colors[layer]);
             }
             // On the hood: tongues from the front edge toward the windscreen.
@@ -252,9 +254,9 @@ public static class StickerSets
     static void SharkTeeth(DecalBuilder d, BodySurface s)
     {
         // A dark mouth on the front of each flank with white teeth top and bottom.
-        float front = s.Front - 0.2f, back = front - MathF.Min(1.4f, s.Length * 0.32f);
-        float y0 = s.SillY + 0.02f, y1 = y0 + MathF.Min(0.42f, s.ShoulderY - y0 - 0.05f);
-        d.SidePolygon([new(back, (y0 + y1) * 0.5f), new(front, y0), new(front, y1)], Palette.Hex(0x5A0F1B));
+        float front = s.Front - 0.12f, back = front - MathF.Min(1.5f, s.Length * 0.34f);
+        float y0 = s.Shape.Clearance + 0.08f, y1 = MathF.Max(y0 + 0.12f, MathF.Min(s.ShoulderY - 0.06f, s.FlankTop(front - 0.2f) - 0.03f));
+        d.SidePolygon([new(back, (y0 + y1) * 0.5f), new(front, y0), new(front, y1)], Palette.Hex(0x3A0A12));
         d.Layer = 1;
         int teeth = 5;
         for (int i = 0; i < teeth; i++)
@@ -263,12 +265,12 @@ public static class StickerSets
             float za = front + (back - front) * t0, zb = front + (back - front) * t1;
             float topA = y1 + (y0 - y1) * t0 * 0.5f, topB = y1 + (y0 - y1) * t1 * 0.5f;
             float botA = y0 + (y1 - y0) * t0 * 0.5f, botB = y0 + (y1 - y0) * t1 * 0.5f;
-            float tooth = (y1 - y0) * 0.22f * (1f - t0 * 0.6f);
+            float tooth = (y1 - y0) * 0.3f * (1f - t0 * 0.6f);
             d.SideTriangle(new Vector2(za, topA), new Vector2(zb, topB), new Vector2((za + zb) * 0.5f, (topA + topB) * 0.5f - tooth), White);
             d.SideTriangle(new Vector2(za, botA), new Vector2((za + zb) * 0.5f, (botA + botB) * 0.5f + tooth), new Vector2(zb, botB), White);
         }
         d.Layer = 0;
-        d.Disc(true, new Vector2(back + 0.12f, y1 + 0.02f), 0.05f, 12, Black);
+        d.Disc(true, new Vector2(back + 0.2f, MathF.Min(y1 + 0.03f, s.ShoulderY - 0.05f)), 0.06f, 12, Black);
     }
 
     static void Sunset(DecalBuilder d, BodySurface s, float belt)
@@ -292,10 +294,12 @@ public static class StickerSets
         foreach (var spot in spots)
         {
             var centre = new Vector2(s.Rear + 0.35f + spot.X * span, s.SillY + spot.Y * (belt - s.SillY));
-            d.Star(true, centre, spot.Z, spot.X * 3f, White);
+            d.Star(true, centre, spot.Z * 1.7f, spot.X * 3f, White);
         }
         float roofZ = (s.RoofFront + s.RoofRear) * 0.5f;
-        d.Star(false, new Vector2(0, roofZ), MathF.Min(0.3f, (s.RoofFront - s.RoofRear) * 0.4f), 0f, White);
-        d.Star(false, new Vector2(0, (s.HoodRear + s.Front) * 0.5f), 0.18f, 0f, White);
+        d.Star(false, new Vector2(0, roofZ), MathF.Min(0.36f, (s.RoofFront - s.RoofRear) * 0.45f), 0f, White);
+        d.Star(false, new Vector2(-0.35f, (s.HoodRear + s.Front) * 0.5f), 0.16f, 0.3f, White);
+        d.Star(false, new Vector2(0.3f, (s.HoodRear + s.Front) * 0.5f - 0.1f), 0.11f, 0.7f, White);
+        d.Star(false, new Vector2(0.25f, (s.Rear + s.TrunkFront) * 0.5f), 0.1f, 0.2f, White);
     }
 }
