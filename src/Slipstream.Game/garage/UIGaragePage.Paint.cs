@@ -38,7 +38,7 @@ public sealed partial class UIGaragePage
                 .Then(b =>
                 {
                     var caption = b.Owner.GetComponentInChildren<UiText>(includeInactive: true)!;
-                    caption.FontSize = 26f;
+                    caption.FontSize = 23f;
                     _tabs[panel] = b;
                 });
         }

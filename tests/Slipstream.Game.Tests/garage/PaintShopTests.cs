@@ -58,10 +58,19 @@ public class PaintShopTests
             Assert.False(Shop(f).PurchaseShown);
             Assert.Equal(0, f.Profile.GetPlayerData(CarID.Car1)!.GetCurrentItemByIndex(type));
             Assert.True(items[0].Fitted);
+            AssertNothingCutOff(f);
         }
         Assert.Equal(0, f.Profile.Coins);
         Assert.Equal("garage", f.Steps.Ui.Screens.Top!.ScreenName);
         Assert.Equal(0, f.StoreOnDisk().GetInt("Car1" + PlayerDataPersistant.CURRENT_CLR, -1));
+    }
+
+    static void AssertNothingCutOff(GarageFixture f)
+    {
+        var cut = f.Steps.Ui.CutOffTexts;
+        var texts = new List<string>();
+        for (int i = 0; i < cut.Count; i++) texts.Add(cut[i].Text);
+        Assert.True(cut.Count == 0, "cut off: " + string.Join(", ", texts));
     }
 
     public static TheoryData<string> Reverts => new() { "close", "tab", "back", "next car" };
@@ -79,6 +88,7 @@ public class PaintShopTests
         Assert.True(preview.dressing!.sticker!.Owner.ActiveSelf);
         Assert.True(Shop(f).PurchaseShown);
         Assert.Equal("300", Shop(f).custCostText!.Text);
+        AssertNothingCutOff(f);
         Assert.True(Item(f, CustomiztionType.Sticker, 5).Selected);
         Assert.Equal(1000, f.Profile.Coins);
         Assert.Equal(0, f.Profile.GetPlayerData(CarID.Car1)!.currSticker);
