@@ -273,4 +273,28 @@ public class PaintShopTests
         Assert.Equal(mode == GameMode.Multi ? 1 : 0, clocks.Count);
         Assert.Equal(0, f.Game.Test.Engine.ExceptionCount);
     }
+
+    [Fact]
+    public void The_rival_races_in_a_model_copy_dressed_with_the_given_colour_rims_and_stickers()
+    {
+        using var game = new Scenes.GameSceneTests.Game(new Slipstream.Game.Scenes.RunSetup { Mode = GameMode.Multi, Bet = 0, Autopilot = true });
+        var multi = UIManager.Instance!.multiModeCanvas!;
+        var dressing = multi.dummyPreview!.GetComponent<CarCustomizations>()!;
+        var car = dressing.carId;
+        Assert.NotEqual(CarID.None, car);
+        dressing.Dress(car, 14, 3, 16);
+        game.Test.Frames(1);
+        game.Seconds(3);
+
+        var rival = game.Test.Engine.Scenes.FindFirst<Slipstream.Game.Traffic.RivalCar>()!;
+        Assert.Same(multi.dummyPreview, rival.ChosenCar);
+        Assert.True(dressing.Owner.ActiveInHierarchy);
+        Assert.Equal(PaintPalettes.For(car)[14], dressing.paint!.Tint);
+        Assert.True(dressing.sticker!.Owner.ActiveInHierarchy);
+        Assert.Same(StickerSets.Mesh(car, 16), dressing.sticker.Mesh);
+        foreach (var rim in dressing.rims) Assert.Same(RimDesigns.Mesh(car, 3), rim.Mesh);
+        // Indexes past the lists are held to their ends.
+        dressing.Dress(car, 99, -4, 40);
+        Assert.Equal((14, 0, 16), (dressing.ShownColor, dressing.ShownRim, dressing.ShownSticker));
+    }
 }
