@@ -62,6 +62,17 @@ public class PaintShopTests
         Assert.Equal(0, f.Profile.Coins);
         Assert.Equal("garage", f.Steps.Ui.Screens.Top!.ScreenName);
         Assert.Equal(0, f.StoreOnDisk().GetInt("Car1" + PlayerDataPersistant.CURRENT_CLR, -1));
+
+        // The panel's heading names the chosen item; the longest name fits.
+        int longest = 0;
+        for (int i = 1; i < StickerSets.COUNT; i++)
+            if (StickerSets.Names[i].Length > StickerSets.Names[longest].Length) longest = i;
+        Open(f, Stickers);
+        Choose(f, CustomiztionType.Sticker, longest);
+        Assert.Equal(StickerSets.Names[longest], Shop(f).customPanels[Stickers].title!.Text);
+        AssertNothingCutOff(f);
+        f.Steps.Click(f.Garage.ClosePanelButton);
+        Assert.Equal("STICKERS", Shop(f).customPanels[Stickers].title!.Text);
     }
 
     static void AssertNothingCutOff(GarageFixture f)
