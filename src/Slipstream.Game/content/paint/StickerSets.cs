@@ -73,6 +73,8 @@ public static class StickerSets
             case 3: // a long band down each flank with a red line under it
                 d.SideRect(s.Rear + 0.25f, s.Front - 0.3f, belt - 0.1f, belt, White);
                 d.SideRect(s.Rear + 0.25f, s.Front - 0.3f, belt - 0.17f, belt - 0.13f, Red);
+                BackEdges(d, s, 0.02f, 0.07f, White);
+                BackEdges(d, s, 0.11f, 0.03f, Red);
                 break;
             case 4: // a white roundel with a black 7 on the doors and the roof
                 RacingNumber(d, midZ, lowY + 0.04f, 7, White, Black, roundel: true);
@@ -83,6 +85,8 @@ public static class StickerSets
             case 6: // chequered bands low on the flanks and across the hood
                 Checks(d, s.Rear + 0.3f, s.Front - 0.3f, s.SillY + 0.02f, 2, 0.11f, true);
                 CheckedTop(d, -0.55f, 0.55f, s.Front - 0.45f, s.Front - 0.12f, 0.11f);
+                var (from, _, half) = BackTop(s);
+                CheckedTop(d, -half, half, from, from + 0.22f, 0.11f);
                 break;
             case 7: // endurance livery: a broad sky-blue sweep with an orange band through it
                 d.SideBand(s.Rear + 0.1f, s.SillY + 0.02f, s.Front - 0.15f, s.SillY + 0.02f, belt - s.SillY + 0.06f, Sky);
@@ -98,6 +102,8 @@ public static class StickerSets
                 d.SideRect(s.Rear + 0.2f, s.Front - 0.25f, belt - 0.07f, belt - 0.045f, Gold);
                 d.TopStripe(-0.56f, -0.53f, s.HoodRear, s.Front, Gold);
                 d.TopStripe(0.53f, 0.56f, s.HoodRear, s.Front, Gold);
+                BackEdges(d, s, 0.04f, 0.025f, Gold);
+                BackEdges(d, s, 0.1f, 0.025f, Gold);
                 break;
             case 9:
                 Lightning(d, s, belt);
@@ -121,7 +127,8 @@ public static class StickerSets
                 d.SideRect(s.Rear + 0.3f, s.Front - 0.3f, belt - 0.15f, belt - 0.1f, Blue);
                 break;
             case 14: // a chequered roof and a number 1 on the doors
-                CheckedTop(d, -s.RoofHalfWidth + 0.04f, s.RoofHalfWidth - 0.04f, s.RoofRear + 0.04f, s.RoofFront - 0.04f, 0.14f);
+                var (roofFrom, roofTo, roofHalf) = BackTop(s);
+                CheckedTop(d, -roofHalf, roofHalf, roofFrom, roofTo, 0.14f);
                 d.Number(true, new Vector2(midZ, lowY + 0.03f), 0.34f, 88, Black);
                 break;
             case 15: // sunset livery: a dark lower body rising to the front, a red and an orange stripe on its edge
@@ -136,9 +143,9 @@ public static class StickerSets
 
     static void RacingNumber(DecalBuilder d, float z, float y, int number, Vector4 plate, Vector4 ink, bool roundel)
     {
-        var s = d.Surface;
-        float roofZ = (s.RoofFront + s.RoofRear) * 0.5f;
-        float roofSize = MathF.Min(0.5f, (s.RoofFront - s.RoofRear) * 0.8f);
+        var (from, to, half) = BackTop(d.Surface);
+        float roofZ = (from + to) * 0.5f;
+        float roofSize = MathF.Min(0.5f, MathF.Min((to - from) * 0.85f, half * 1.4f));
         if (roundel)
         {
             d.Disc(true, new Vector2(z, y), 0.22f, 24, plate);
@@ -175,16 +182,38 @@ public static class StickerSets
                 float h = (top - bottom) / heights.Length * 0.9f * shrink;
                 d.SideTriangle(new Vector2(nose, y), new Vector2(nose, y + h), new Vector2(nose - reach, y + h * 0.5f + heights[i] * 0.3f), colors[layer]);
             }
-            // On the hood: tongues from the front edge toward the windscreen.
-            float hood = s.Front - s.HoodRear;
-            for (int i = -2; i <= 2; i++)
-            {
-                float x = i * 0.2f, w = 0.1f * shrink;
-                float reach = hood * (0.45f + (2 - Math.Abs(i)) * 0.18f) * shrink;
-                d.TopTriangle(new Vector2(x - w, s.Front - 0.05f), new Vector2(x + w, s.Front - 0.05f), new Vector2(x + (i % 2 == 0 ? 0.05f : -0.05f), s.Front - 0.05f - reach), colors[layer]);
-            }
+            // On the hood, tongues from the front edge toward the windscreen; on the roof (or the deck), toward the tail.
+            TopTongues(d, s.Front - 0.05f, s.Front - s.HoodRear, 0.2f, shrink, colors[layer]);
+            var (from, to, half) = BackTop(s);
+            TopTongues(d, to, to - from, MathF.Min(0.2f, half * 0.38f), shrink, colors[layer]);
         }
         d.Layer = 0;
+    }
+
+    static void TopTongues(DecalBuilder d, float edge, float length, float spacing, float shrink, Vector4 color)
+    {
+        for (int i = -2; i <= 2; i++)
+        {
+            float x = i * spacing, w = spacing * 0.5f * shrink;
+            float reach = length * (0.45f + (2 - Math.Abs(i)) * 0.18f) * shrink;
+            d.TopTriangle(new Vector2(x - w, edge), new Vector2(x + w, edge), new Vector2(x + (i % 2 == 0 ? 0.05f : -0.05f), edge - reach), color);
+        }
+    }
+
+    /// <summary>The top area the chase camera sees best: the roof, or the rear deck of a car whose roof is too short.</summary>
+    static (float From, float To, float Half) BackTop(BodySurface s)
+    {
+        if (s.RoofFront - s.RoofRear >= 0.4f) return (s.RoofRear + 0.03f, s.RoofFront - 0.03f, s.RoofHalfWidth - 0.03f);
+        float mid = (s.Rear + s.TrunkFront) * 0.5f;
+        return (s.Rear + 0.06f, s.TrunkFront - 0.05f, s.TopHalfWidth(mid) - 0.05f);
+    }
+
+    /// <summary>A pair of stripes along the edges of <see cref="BackTop"/>, <paramref name="inset"/> in from them.</summary>
+    static void BackEdges(DecalBuilder d, BodySurface s, float inset, float width, Vector4 color)
+    {
+        var (from, to, half) = BackTop(s);
+        d.TopRect(-half + inset, -half + inset + width, from, to, color);
+        d.TopRect(half - inset - width, half - inset, from, to, color);
     }
 
     /// <summary>Rows of black and white squares along the flanks.</summary>
@@ -214,21 +243,38 @@ public static class StickerSets
         // A bolt zigzagging from the rear wheel to the front one, yellow on a black shadow.
         float z0 = s.Rear + 0.35f, z1 = s.Front - 0.4f, y0 = s.SillY + 0.08f, y1 = belt - 0.04f;
         Span<Vector2> points = [new(z0, y1), new(z0 + (z1 - z0) * 0.45f, y0 + 0.04f), new(z0 + (z1 - z0) * 0.55f, y1 - 0.06f), new(z1, y0)];
+        var (from, to, width) = BackTop(s);
+        float w = MathF.Min(0.3f, width * 0.6f);
+        Span<Vector2> top = [new(-w, to), new(w * 0.5f, from + (to - from) * 0.55f), new(-w * 0.5f, from + (to - from) * 0.45f), new(w, from)];
         for (int layer = 0; layer < 2; layer++)
         {
             d.Layer = layer;
             float half = layer == 0 ? 0.075f : 0.045f;
             var color = layer == 0 ? Black : Yellow;
-            for (int i = 0; i < points.Length - 1; i++)
+            Bolt(d, points, half, true, color);
+            Bolt(d, top, half, false, color);
+        }
+        d.Layer = 0;
+    }
+
+    static void Bolt(DecalBuilder d, ReadOnlySpan<Vector2> points, float half, bool side, Vector4 color)
+    {
+        for (int i = 0; i < points.Length - 1; i++)
+        {
+            var a = points[i];
+            var b = points[i + 1];
+            var n = Vector2.Normalize(new Vector2(-(b - a).Y, (b - a).X)) * half;
+            if (side)
             {
-                var a = points[i];
-                var b = points[i + 1];
-                var n = Vector2.Normalize(new Vector2(-(b - a).Y, (b - a).X)) * half;
                 d.SideTriangle(a - n, b - n, b + n, color);
                 d.SideTriangle(a - n, b + n, a + n, color);
             }
+            else
+            {
+                d.TopTriangle(a - n, b - n, b + n, color);
+                d.TopTriangle(a - n, b + n, a + n, color);
+            }
         }
-        d.Layer = 0;
     }
 
     static void Chevrons(DecalBuilder d, BodySurface s)
@@ -240,8 +286,8 @@ public static class StickerSets
             float tip = s.Front - 0.1f - i * hood * 0.28f;
             Chevron(d, tip, 0.42f, hood * 0.16f, i == 1 ? White : Red);
         }
-        float roof = s.RoofFront - s.RoofRear;
-        if (roof > 0.35f) Chevron(d, s.RoofFront - 0.06f, 0.3f, roof * 0.3f, Red);
+        var (from, to, half) = BackTop(s);
+        if (to - from > 0.3f) Chevron(d, to - 0.03f, MathF.Min(0.3f, half * 0.7f), (to - from) * 0.3f, Red);
     }
 
     static void Chevron(DecalBuilder d, float tip, float halfWidth, float depth, Vector4 color)
@@ -271,6 +317,17 @@ public static class StickerSets
         }
         d.Layer = 0;
         d.Disc(true, new Vector2(back + 0.2f, MathF.Min(y1 + 0.03f, s.ShoulderY - 0.05f)), 0.06f, 12, Black);
+        // Gills slashed across the roof (or the deck) either side.
+        var (from, to, half) = BackTop(s);
+        float step = MathF.Min(0.16f, (to - from) / 4f);
+        for (int side = -1; side <= 1; side += 2)
+            for (int i = 0; i < 3; i++)
+            {
+                float z = to - 0.08f - i * step, x0 = side * half * 0.25f, x1 = side * half * 0.9f;
+                d.TopPolygon(side < 0
+                    ? [new(x1, z - 0.09f), new(x0, z), new(x0, z - 0.05f), new(x1, z - 0.14f)]
+                    : [new(x0, z), new(x1, z - 0.09f), new(x1, z - 0.14f), new(x0, z - 0.05f)], Palette.Hex(0x3A0A12));
+            }
     }
 
     static void Sunset(DecalBuilder d, BodySurface s, float belt)
@@ -296,8 +353,8 @@ public static class StickerSets
             var centre = new Vector2(s.Rear + 0.35f + spot.X * span, s.SillY + spot.Y * (belt - s.SillY));
             d.Star(true, centre, spot.Z * 1.7f, spot.X * 3f, White);
         }
-        float roofZ = (s.RoofFront + s.RoofRear) * 0.5f;
-        d.Star(false, new Vector2(0, roofZ), MathF.Min(0.36f, (s.RoofFront - s.RoofRear) * 0.45f), 0f, White);
+        var (from, to, half) = BackTop(s);
+        d.Star(false, new Vector2(0, (from + to) * 0.5f), MathF.Min(0.36f, MathF.Min((to - from) * 0.45f, half * 0.8f)), 0f, White);
         d.Star(false, new Vector2(-0.35f, (s.HoodRear + s.Front) * 0.5f), 0.16f, 0.3f, White);
         d.Star(false, new Vector2(0.3f, (s.HoodRear + s.Front) * 0.5f - 0.1f), 0.11f, 0.7f, White);
         d.Star(false, new Vector2(0.25f, (s.Rear + s.TrunkFront) * 0.5f), 0.1f, 0.2f, White);
