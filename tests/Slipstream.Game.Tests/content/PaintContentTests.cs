@@ -54,6 +54,34 @@ public class PaintContentTests
     }
 
     [Fact]
+    public void Every_sticker_set_changes_each_car_as_the_chase_camera_sees_it()
+    {
+        foreach (var car in Cars())
+        {
+            var clean = ChaseView(car, 0);
+            for (int set = 1; set < StickerSets.COUNT; set++)
+            {
+                var view = ChaseView(car, set);
+                int differ = 0;
+                for (int i = 0; i < view.Length; i += 4)
+                    if (Math.Abs(view[i] - clean[i]) + Math.Abs(view[i + 1] - clean[i + 1]) + Math.Abs(view[i + 2] - clean[i + 2]) > 60) differ++;
+                Assert.True(differ >= 12, $"{car} set {set} changes only {differ} pixels seen from behind");
+            }
+        }
+    }
+
+    /// <summary>The car from behind and above, as the race camera follows it, painted a mid blue-grey.</summary>
+    static byte[] ChaseView(CarID car, int set)
+    {
+        var model = CarBodies.Get(car);
+        var snapshot = new MeshSnapshot();
+        snapshot.Add(model.Body, Matrix4x4.Identity, Palette.Hex(0x7D8BA3));
+        snapshot.Add(model.Trim, Matrix4x4.Identity, Vector4.One);
+        snapshot.Add(StickerSets.Mesh(car, set), Matrix4x4.Identity, Vector4.One);
+        return snapshot.Draw("chase", 96, 96, new Vector3(0f, -0.5f, 1f), 0.04f).Pixels;
+    }
+
+    [Fact]
     public void Every_rim_design_is_its_own_mesh_sized_to_the_cars_wheels()
     {
         foreach (var car in Cars())
