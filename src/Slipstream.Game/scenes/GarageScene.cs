@@ -45,7 +45,12 @@ public static class GarageScene
         var page = UIGaragePage.Build(ui, catalogue, customize);
         page.garageObject = room;
         page.bannerController = AdScreens.Banner(ui, "Garage banner", Slipstream.Game.Services.BannerController.BannerType.BOTTOM, 0.25f);
-        page.garageCam = OrbitCamera(room, turntable.Transform);
+        var orbitPoint = new SceneObject("Orbit point", room);
+        var pointShift = orbitPoint.AddComponent<OrbitPivotShift>();
+        page.garageCam = OrbitCamera(room, orbitPoint.Transform);
+        pointShift.pivot = turntable.Transform;
+        pointShift.view = page.garageCam.Transform;
+        orbitPoint.Transform.Position = turntable.Transform.Position;
         page.garageTrans = Placement(room, "garageTrans", new Vector3(-5.6f, 3.0f, 8.2f), new Vector3(0f, 0.6f, 0f));
         page.landTrans = Placement(room, "landTrans", new Vector3(4.2f, 2.1f, 6.6f), new Vector3(1.7f, 0.6f, -1.2f));
         manager.garagePage = page;
@@ -108,11 +113,12 @@ public static class GarageScene
             copy.Transform.LocalRotation = Quaternion.Identity;
             var preview = copy.AddComponent<CarPreview>();
             preview.carId = template.CustomizationData.carId;
-            preview.rend = copy.GetComponentInChildren<MeshRenderer>();
-            // Colour 0 is the car's own paint; the rest of the palette follows it.
-            var paint = CarPalettes.Paint;
-            preview.carClrs = new Vector4[paint.Count];
-            for (int c = 0; c < paint.Count; c++) preview.carClrs[c] = paint[((int)preview.carId + c) % paint.Count];
+            preview.dressing = copy.GetComponent<CarCustomizations>();
+            preview.rend = preview.dressing?.paint ?? copy.GetComponentInChildren<MeshRenderer>();
+            // Colour 0 is the car's own paint.
+            var palette = PaintPalettes.For(preview.carId);
+            preview.carClrs = new Vector4[palette.Count];
+            for (int c = 0; c < palette.Count; c++) preview.carClrs[c] = palette[c];
             copy.SetActive(i == 0);
             previews[i] = preview;
         }
