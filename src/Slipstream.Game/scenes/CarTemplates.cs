@@ -56,9 +56,12 @@ public static class CarTemplates
         var effects = car.GetComponent<PlayerEffects>()!;
 
         var visual = new SceneObject(ModelChild, car);
-        visual.AddComponent<CarCustomizations>();
+        var dressing = visual.AddComponent<CarCustomizations>();
         var wheels = new List<SceneObject>();
-        ContentObjects.AddCar(visual, model, CarPalettes.Paint[(int)id % CarPalettes.Paint.Count], CarPalettes.Rims[0], wheels);
+        dressing.paint = ContentObjects.AddCar(visual, model, PaintPalettes.Factory(id), RimDesigns.Color(0), wheels);
+        dressing.carId = id;
+        dressing.rims = RimRenderers(wheels, model);
+        dressing.sticker = StickerRenderer(visual);
         for (int i = 0; i < wheels.Count; i++)
         {
             var rotation = wheels[i].AddComponent<PlayerWheelsRotation>();
@@ -84,6 +87,24 @@ public static class CarTemplates
         playerShadow.shadowVerticalOffset = 0f;
         effects.shadow = shadow;
         return movement;
+    }
+
+    static MeshRenderer[] RimRenderers(List<SceneObject> wheels, CarModel model)
+    {
+        var rims = new MeshRenderer[wheels.Count];
+        for (int i = 0; i < wheels.Count; i++)
+            foreach (var part in wheels[i].Transform.Children)
+                if (part.Owner.GetComponent<MeshRenderer>() is { } r && r.Mesh == model.Rim) rims[i] = r;
+        return rims;
+    }
+
+    /// <summary>The sticker decal's renderer, hidden until a set is fitted.</summary>
+    static MeshRenderer StickerRenderer(SceneObject visual)
+    {
+        var o = new SceneObject("Stickers", visual, active: false);
+        var renderer = o.AddComponent<MeshRenderer>();
+        renderer.Material = ContentMaterials.Lit;
+        return renderer;
     }
 
     static ParticleEmitter NitroFlame(SceneObject car, string name, Vector3 position)

@@ -112,11 +112,12 @@ public static class GarageScene
             copy.Transform.LocalRotation = Quaternion.Identity;
             var preview = copy.AddComponent<CarPreview>();
             preview.carId = template.CustomizationData.carId;
-            preview.rend = copy.GetComponentInChildren<MeshRenderer>();
-            // Colour 0 is the car's own paint; the rest of the palette follows it.
-            var paint = CarPalettes.Paint;
-            preview.carClrs = new Vector4[paint.Count];
-            for (int c = 0; c < paint.Count; c++) preview.carClrs[c] = paint[((int)preview.carId + c) % paint.Count];
+            preview.dressing = copy.GetComponent<CarCustomizations>();
+            preview.rend = preview.dressing?.paint ?? copy.GetComponentInChildren<MeshRenderer>();
+            // Colour 0 is the car's own paint.
+            var palette = PaintPalettes.For(preview.carId);
+            preview.carClrs = new Vector4[palette.Count];
+            for (int c = 0; c < palette.Count; c++) preview.carClrs[c] = palette[c];
             copy.SetActive(i == 0);
             previews[i] = preview;
         }
