@@ -13,7 +13,7 @@ public sealed partial class MultiModeUI
 {
     UiText? _coins;
     UiText _title = null!, _betLine = null!, _resultTitle = null!, _resultLine = null!;
-    SceneObject _results = null!;
+    SceneObject _results = null!, _found = null!;
 
     public UiButton SearchButton { get; private set; } = null!;
     public UiButton CancelButton { get; private set; } = null!;
@@ -97,6 +97,15 @@ public sealed partial class MultiModeUI
 
         searchScreen = BuildSearch(root, theme);
 
+        _found = UiLayout.Column(
+                UiLayout.Label("OPPONENT FOUND", UiTextRole.Title).Color(c.Gold),
+                UiLayout.Label("Both stakes go into the pot; the race starts now", UiTextRole.Body).Color(c.TextDim))
+            .Named("Found")
+            .Spacing(space.S)
+            .Align(UiStackAlign.Center)
+            .Place(root, UiAnchor.Bottom, new Vector2(0, -64));
+        _found.SetActive(false);
+
         _results = UiLayout.Column(
                 UiLayout.Label("", UiTextRole.Title).Then(t => _resultTitle = t),
                 UiLayout.Label("", UiTextRole.Body).Color(c.TextDim).Then(t => _resultLine = t),
@@ -126,14 +135,19 @@ public sealed partial class MultiModeUI
         var disc = UiFactory.Image(globe, "Disc", UiAnchor.Center, Vector2.Zero, new Vector2(260, 260), c.AccentAlt * new Vector4(1, 1, 1, 0.18f));
         disc.Shape = UiShape.Circle;
         disc.RaycastTarget = false;
-        for (int i = -1; i <= 1; i++)
+        // Parallels across the disc and one meridian down it.
+        var grid = c.AccentAlt * new Vector4(1, 1, 1, 0.45f);
+        for (int i = -2; i <= 2; i++)
         {
-            var line = UiFactory.Image(globe, "Meridian", UiAnchor.Center, Vector2.Zero, new Vector2(260 - MathF.Abs(i) * 150, 260), c.AccentAlt * new Vector4(1, 1, 1, 0.45f));
-            line.Shape = UiShape.Ring;
-            line.RingThickness = 3f;
-            line.RaycastTarget = false;
+            float y = i * 48f;
+            float half = MathF.Sqrt(130f * 130f - y * y);
+            UiFactory.Image(globe, "Parallel", UiAnchor.Center, new Vector2(0, y), new Vector2(half * 2f, 3), grid).RaycastTarget = false;
         }
-        UiFactory.Image(globe, "Equator", UiAnchor.Center, Vector2.Zero, new Vector2(260, 3), c.AccentAlt * new Vector4(1, 1, 1, 0.45f)).RaycastTarget = false;
+        UiFactory.Image(globe, "Meridian", UiAnchor.Center, Vector2.Zero, new Vector2(3, 260), grid).RaycastTarget = false;
+        var rim = UiFactory.Image(globe, "Rim", UiAnchor.Center, Vector2.Zero, new Vector2(262, 262), grid);
+        rim.Shape = UiShape.Ring;
+        rim.RingThickness = 3f;
+        rim.RaycastTarget = false;
         var arc = UiFactory.Image(globe, "Sweep", UiAnchor.Center, Vector2.Zero, new Vector2(300, 300), c.Accent);
         arc.Shape = UiShape.Ring;
         arc.RingThickness = 10f;
@@ -150,7 +164,7 @@ public sealed partial class MultiModeUI
             search.dummyImg[i] = img;
         }
         UiFactory.Text(o, "Caption", "SEARCHING FOR AN OPPONENT...", UiAnchor.Top, new Vector2(0, 550), new Vector2(UIPlayerInfoMul.WIDTH - 30, 40), 28f, UiTextAlign.Center, c.Text).Bold = true;
-        UiLayout.Button("match.cancel", "CANCEL", UiButtonVariant.Secondary, CancelSearch).Size(300, 0)
+        UiLayout.Button("match.cancel", "CANCEL", UiButtonVariant.Secondary, CancelSearch).Size(300, theme.ButtonHeight)
             .Then(b => CancelButton = b)
             .Place(o, UiAnchor.Bottom, new Vector2(0, -40));
         o.SetActive(false);
@@ -162,13 +176,14 @@ public sealed partial class MultiModeUI
         _view = view;
         chooseScreen?.SetActive(view == MatchView.Choose);
         _results.SetActive(view == MatchView.Results);
+        _found.SetActive(view == MatchView.Matched);
         backBtn?.SetActive(view is MatchView.Choose or MatchView.Searching or MatchView.Results);
         var bets = Configurations.Instance.bets ?? [];
         if (multGameMode >= 0 && multGameMode < bets.Length)
         {
             var bet = bets[multGameMode];
             _title.Text = bet.title.ToUpperInvariant();
-            _betLine.Text = string.Format(CultureInfo.InvariantCulture, "Stake {0:N0}   Prize {1:N0}   " + MapPageMult.DISTANCE_FORMAT, bet.betPrice, 2 * bet.betPrice, bet.distance);
+            _betLine.Text = string.Format(CultureInfo.InvariantCulture, "Stake {0:N0}   Prize {1:N0}   {2} M", bet.betPrice, 2 * bet.betPrice, bet.distance);
         }
         if (view == MatchView.Results && _match is { } match)
         {
@@ -194,7 +209,7 @@ public sealed partial class MultiModeUI
     static void DressOpponent(CarPreview car, int color, int rim, int sticker)
     {
         car.UpdateColor(color);
-        car.CurrRim = rim;
-        car.CurrSticker = sticker;
+        car.UpdateRim(rim);
+        car.UpdateSticker(sticker);
     }
 }

@@ -5,6 +5,7 @@ using Slipstream.Engine.Diagnostics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Audio;
 using Slipstream.Game.Car;
+using Slipstream.Game.Content;
 using Slipstream.Game.Core;
 using Slipstream.Game.Garage;
 using Slipstream.Game.Profile;
@@ -23,8 +24,8 @@ public sealed partial class MultiModeUI : UiScreen
     public const string WON_STR = "won";
     public const float MIN_SEARCH_DELAY = 2.0f, MAX_SEARCH_DELAY = 4.0f;
     public const float POT_SECONDS = 1.0f;
-    /// <summary>The draws of the opponent's looks: its car's rim and sticker set and colour.</summary>
-    public const int RIM_COUNT = 4, COLOR_COUNT = 15, STICKER_COUNT = 17;
+    /// <summary>The opponent's car is drawn from every paint colour, rim design and sticker set the garage has.</summary>
+    public const int RIM_COUNT = RimDesigns.COUNT, COLOR_COUNT = PaintPalettes.COUNT, STICKER_COUNT = StickerSets.COUNT;
     public const string FALLBACK_COUNTRY = "International";
 
     public static readonly IReadOnlyList<string> randomPlayerName =

@@ -28,6 +28,8 @@ public static class ScriptNames
         "splash", "landing", "garage", "worldMap", "modeChoice", "race", "pause", "continueOffer", "results", "options", "shop", "dailyBonus",
         // Today's stand-in for the continue offer and the results.
         "runOver",
+        // The multi mode's map of bets and its match screen.
+        "multiMap", "match",
     };
 
     public static bool TryKey(string name, out Key key) => KeyNames.TryGetValue(name, out key);

@@ -13,7 +13,7 @@ public static class MatchStage
 {
     /// <summary>Where the stage stands: off the road and clear of the garage room.</summary>
     public static readonly Vector3 Position = new(-4000f, 0f, 160f);
-    const float Half = 14f, Height = 12f, PadX = 2.3f;
+    const float Half = 14f, Height = 12f, PadX = 2.5f;
 
     public readonly record struct Parts(SceneObject Root, SceneObject Camera, Transform PlayerSpot, Transform OpponentSpot);
 
@@ -25,12 +25,12 @@ public static class MatchStage
 
         var camObject = new SceneObject("MatchCamera", root) { Tag = Tags.MainCamera };
         var camera = camObject.AddComponent<Camera>();
-        camera.FieldOfView = 38f;
+        camera.FieldOfView = 34f;
         camera.Near = 0.1f;
         camera.Far = 80f;
-        var eye = new Vector3(0f, 2.5f, -11.5f);
+        var eye = new Vector3(0f, 3.6f, -16f);
         camObject.Transform.LocalPosition = eye;
-        camObject.Transform.LocalRotation = Look(new Vector3(0f, 0.9f, 0f) - eye);
+        camObject.Transform.LocalRotation = Look(new Vector3(0f, 1.0f, 0f) - eye);
 
         // The cars face the camera, turned a little outwards.
         var player = Spot(camObject, root, "player1Transform", new Vector3(-PadX, 0.02f, 0f), 180f - 28f);
@@ -68,14 +68,13 @@ public static class MatchStage
         Shapes.AddWallX(b, Half, -Half, Half, 0f, Height, false, wall);
         // Two pads, one for each car.
         for (int side = -1; side <= 1; side += 2)
-            b.AddCylinderY(new Vector3(side * PadX, 0f, 0f), 2.6f, 0.02f, 40, new Vector4(0.2f, 0.22f, 0.28f, 1f));
+            b.AddCylinderY(new Vector3(side * PadX, 0f, 0f), 2.1f, 0.06f, 40, new Vector4(0.2f, 0.22f, 0.28f, 1f));
         ContentObjects.AddPart(root, new MeshPart(b.ToMesh("Match stage"), ContentMaterials.Lit));
 
-        // Light: the player's side orange, the opponent's blue, a white line between them.
         var glow = new MeshBuilder();
-        glow.AddCylinderY(new Vector3(-PadX, 0.005f, 0f), 2.75f, 0.02f, 40, new Vector4(1f, 0.5f, 0.15f, 1f));
-        glow.AddCylinderY(new Vector3(PadX, 0.005f, 0f), 2.75f, 0.02f, 40, new Vector4(0.25f, 0.65f, 1f, 1f));
-        glow.AddBox(new Vector3(0f, 0.03f, 2f), new Vector3(0.08f, 0.05f, 9f), new Vector4(1f, 1f, 1f, 1f));
+        // A thin glowing rim round each pad: the player's orange, the opponent's blue.
+        glow.AddCylinderY(new Vector3(-PadX, 0.005f, 0f), 2.2f, 0.04f, 40, new Vector4(1f, 0.5f, 0.15f, 1f));
+        glow.AddCylinderY(new Vector3(PadX, 0.005f, 0f), 2.2f, 0.04f, 40, new Vector4(0.25f, 0.65f, 1f, 1f));
         glow.AddBox(new Vector3(0f, 3.2f, Half * 0.6f - 0.05f), new Vector3(Half * 1.8f, 0.12f, 0.1f), new Vector4(1f, 0.55f, 0.2f, 1f));
         glow.AddBox(new Vector3(0f, 6.4f, Half * 0.6f - 0.05f), new Vector3(Half * 1.8f, 0.06f, 0.1f), new Vector4(0.35f, 0.7f, 1f, 1f));
         ContentObjects.AddPart(root, new MeshPart(glow.ToMesh("Match stage lights"), ContentMaterials.Glow));

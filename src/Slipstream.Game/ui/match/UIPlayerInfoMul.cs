@@ -100,7 +100,7 @@ public sealed class UIPlayerInfoMul : Behaviour
         var o = card.Owner;
         var panel = o.AddComponent<UIPlayerInfoMul>();
 
-        var heading = UiFactory.Text(o, "Heading", title, UiAnchor.Top, new Vector2(0, 24), new Vector2(WIDTH - 40, 34), 26f, UiTextAlign.Center, c.TextDim);
+        var heading = UiFactory.Text(o, "Heading", title, UiAnchor.Top, new Vector2(0, 30), new Vector2(WIDTH - 40, 34), 26f, UiTextAlign.Center, c.TextDim);
         heading.Bold = true;
         var ring = UiFactory.Image(o, "AvatarRing", UiAnchor.Top, new Vector2(0, 70), new Vector2(176, 176), c.Accent);
         ring.Shape = UiShape.Ring;
@@ -127,7 +127,7 @@ public sealed class UIPlayerInfoMul : Behaviour
         panel.multiTimeText = Line(o, "Time", 694, 44f, c.Text, bold: true);
         panel.multiTimeText.Owner.SetActive(false);
 
-        panel.winnerScreen = UiFactory.Image(o, "Result", UiAnchor.Top, new Vector2(0, -26), new Vector2(260, 56), c.Success, 28f);
+        panel.winnerScreen = UiFactory.Image(o, "Result", UiAnchor.Top, new Vector2(0, -40), new Vector2(260, 56), c.Success, 28f);
         panel.winnerScreen.RaycastTarget = false;
         panel.resultText = UiFactory.Label(panel.winnerScreen.Owner, "", 32f, UiTextAlign.Center, UiColor.White);
         panel.resultText.Bold = true;
