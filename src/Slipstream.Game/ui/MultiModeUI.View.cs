@@ -82,8 +82,9 @@ public sealed partial class MultiModeUI
         vs.OutlineWidth = 3f;
         vsIcon = vs.Owner;
 
-        _animP1Coins = CoinAnim.Build(root, "Player coins", new Vector2(-620, -180), new Vector2(0, -290));
-        _animP2Coins = CoinAnim.Build(root, "Opponent coins", new Vector2(620, -180), new Vector2(0, -290));
+        // The coins fly between a panel's top and the side of the pot facing it.
+        _animP1Coins = CoinAnim.Build(root, "Player coins", new Vector2(-620, -200), new Vector2(-210, -285));
+        _animP2Coins = CoinAnim.Build(root, "Opponent coins", new Vector2(620, -200), new Vector2(210, -285));
 
         chooseScreen = UiLayout.Column(
                 UiLayout.Label("Race an online player for this bet", UiTextRole.Body).Color(c.TextDim),
