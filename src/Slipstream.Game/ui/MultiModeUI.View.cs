@@ -14,6 +14,7 @@ public sealed partial class MultiModeUI
     UiText? _coins;
     UiText _title = null!, _betLine = null!, _resultTitle = null!, _resultLine = null!;
     SceneObject _results = null!, _found = null!;
+    readonly FocusLater _focus = new();
 
     public UiButton SearchButton { get; private set; } = null!;
     public UiButton CancelButton { get; private set; } = null!;
@@ -203,7 +204,13 @@ public sealed partial class MultiModeUI
             _ => null,
         };
         DefaultFocus = focus ?? BackButton;
-        GameEngine.Current.Ui.SetFocus(focus);
+        if (focus == null) GameEngine.Current.Ui.SetFocus(null);
+        else _focus.Set(focus);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (IsTop) _focus.Apply();
     }
 
     /// <summary>Puts the drawn colour, rims and sticker set on the opponent's car.</summary>

@@ -59,7 +59,7 @@ public class MultiModeTests
         f.Steps.Click(Map.worldItemList[0].button!);
         if (opens)
         {
-            f.Steps.Await("match");
+            f.Steps.Await("match").Frames(2);
             Assert.Equal(MultiModeUI.MatchView.Choose, Match.CurrentView);
             Assert.Same(Match.SearchButton, f.Ui().Focused);
         }
@@ -67,14 +67,17 @@ public class MultiModeTests
         {
             f.Steps.Frames(2);
             Assert.True(Map.NoticeShown);
+            Assert.Same(Map.NoticeCloseButton, f.Ui().Focused);
             Assert.Equal("This bet needs 100 coins; you have 99.", Map.NoticeText);
             Assert.Equal("multiMap", f.Steps.Ui.Screens.Top!.ScreenName);
             // The bets below the notice take neither the pointer nor the keys.
             f.Steps.Click(Map.worldItemList[0].button!);
             Assert.True(Map.NoticeShown);
-            f.Steps.Back();
+            f.Steps.Back().Frames(2);
             Assert.False(Map.NoticeShown);
             Assert.Equal("multiMap", f.Steps.Ui.Screens.Top!.ScreenName);
+            // The keys carry on from the bet that was pressed.
+            Assert.Same(Map.worldItemList[0].button, f.Ui().Focused);
         }
         // Opening the match charges nothing yet.
         Assert.Equal(coins, f.Profile.Coins);
@@ -96,6 +99,7 @@ public class MultiModeTests
         int changes = match.searchScreen!.Changes;
         f.Steps.Frames(60);
         Assert.True(match.searchScreen.Changes > changes, "the avatars change while it searches");
+        Assert.Same(match.CancelButton, f.Ui().Focused);
         f.Steps.Click(match.CancelButton);
         Assert.Equal(MultiModeUI.MatchView.Choose, match.CurrentView);
         f.Steps.Frames((int)(delay * 60) + 30);

@@ -6,6 +6,7 @@ using Slipstream.Game.Audio;
 using Slipstream.Game.Core;
 using Slipstream.Game.Profile;
 using Slipstream.Game.Services;
+using Slipstream.Game.Ui.Match;
 
 namespace Slipstream.Game.Ui.Map;
 
@@ -29,6 +30,8 @@ public sealed class MapPageMult : UiScreen
     UiText _coins = null!;
     UiText _noticeText = null!;
     UiGroup _list = null!;
+    readonly FocusLater _focus = new();
+    UiSelectable? _noticeFrom;
 
     public UiButton BackButton { get; private set; } = null!;
     public UiButton NoticeCloseButton { get; private set; } = null!;
@@ -226,7 +229,11 @@ public sealed class MapPageMult : UiScreen
             if (banner != null) banner.HideAds(() => panels!.MultiMode(true));
             else panels?.MultiMode(true);
         }
-        else ShowNotice(bet.betPrice, profile.Coins);
+        else
+        {
+            _noticeFrom = worldItemList[worldID].button;
+            ShowNotice(bet.betPrice, profile.Coins);
+        }
         if (worldID == FinalChallengeBet)
             GameServicesManager.Instance.UnlockAchievement(GameServicesManager.achievement_final_challenge, 100.0);
     }
@@ -238,7 +245,7 @@ public sealed class MapPageMult : UiScreen
         notEnoughCoins.SetActive(true);
         _list.Interactable = false;
         BackButton.Interactable = false;
-        GameEngine.Current.Ui.SetFocus(NoticeCloseButton);
+        _focus.Set(NoticeCloseButton);
     }
 
     public void HideNotice()
@@ -247,7 +254,12 @@ public sealed class MapPageMult : UiScreen
         notEnoughCoins.SetActive(false);
         _list.Interactable = true;
         BackButton.Interactable = true;
-        if (IsTop) GameEngine.Current.Ui.SetFocus(worldItemList.Length > 0 ? worldItemList[Math.Clamp(MultiModeUI.multGameMode, 0, worldItemList.Length - 1)].button : BackButton);
+        _focus.Set(_noticeFrom ?? BackButton);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (IsTop) _focus.Apply();
     }
 
     void OnClickShop()
