@@ -13,7 +13,7 @@ public sealed partial class MultiModeUI
 {
     UiText? _coins;
     UiText _title = null!, _betLine = null!, _resultTitle = null!, _resultLine = null!;
-    SceneObject _results = null!, _found = null!;
+    SceneObject _results = null!, _found = null!, _waiting = null!;
     readonly FocusLater _focus = new();
 
     public UiButton SearchButton { get; private set; } = null!;
@@ -97,6 +97,16 @@ public sealed partial class MultiModeUI
             .Then(o => o.AddComponent<UiFocusGroup>())
             .Place(root, UiAnchor.Bottom, new Vector2(0, -56));
 
+        // The opponent's place before the search: a dim card with a question mark.
+        var waiting = UiFactory.Image(root, "Waiting", UiAnchor.Right, new Vector2(-48, 60), new Vector2(UIPlayerInfoMul.WIDTH, UIPlayerInfoMul.HEIGHT), c.Panel * new Vector4(1, 1, 1, 0.45f), theme.PanelRadius);
+        waiting.BorderWidth = 2f;
+        waiting.BorderColor = c.PanelBorder;
+        waiting.RaycastTarget = false;
+        var mark = UiFactory.Text(waiting.Owner, "Mark", "?", UiAnchor.Center, new Vector2(0, -60), new Vector2(200, 220), 180f, UiTextAlign.Center, c.TextDim * new Vector4(1, 1, 1, 0.6f));
+        mark.Bold = true;
+        UiFactory.Text(waiting.Owner, "Caption", "Your opponent appears here", UiAnchor.Center, new Vector2(0, 110), new Vector2(UIPlayerInfoMul.WIDTH - 40, 40), 28f, UiTextAlign.Center, c.TextDim).WordWrap = false;
+        _waiting = waiting.Owner;
+
         searchScreen = BuildSearch(root, theme);
 
         _found = UiLayout.Column(
@@ -179,6 +189,7 @@ public sealed partial class MultiModeUI
         chooseScreen?.SetActive(view == MatchView.Choose);
         _results.SetActive(view == MatchView.Results);
         _found.SetActive(view == MatchView.Matched);
+        _waiting.SetActive(view == MatchView.Choose);
         backBtn?.SetActive(view is MatchView.Choose or MatchView.Searching or MatchView.Results);
         var bets = Configurations.Instance.bets ?? [];
         if (multGameMode >= 0 && multGameMode < bets.Length)
