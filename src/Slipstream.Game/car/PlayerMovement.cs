@@ -153,7 +153,7 @@ public sealed partial class PlayerMovement : Behaviour, ICarTemplate
     {
         pEffect = GetComponent<PlayerEffects>();
         rb = GetComponent<RigidBody>();
-        carCust = Owner.GetComponentInChildren<CarCustomizations>();
+        carCust = Owner.GetComponentInChildren<CarCustomizations>(includeInactive: true);
         float scale = GameCore.Instance?.CurrScaleValue ?? 1f;
         Transform.LocalScale *= scale;
     }

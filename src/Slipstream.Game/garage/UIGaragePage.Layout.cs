@@ -37,7 +37,7 @@ public sealed partial class UIGaragePage
         canvas.Owner.SetActive(false);
         page.View = canvas.Owner;
         page.BuildTop(canvas.Owner);
-        page.BuildStats(canvas.Owner, customize);
+        page.BuildPanels(canvas.Owner, customize, page.BuildStats(customize));
         page.BuildBottom(canvas.Owner);
         return page;
     }
@@ -84,7 +84,7 @@ public sealed partial class UIGaragePage
         return indicators;
     }
 
-    void BuildStats(SceneObject root, CarCustomizeManager customize)
+    UiBox BuildStats(CarCustomizeManager customize)
     {
         var theme = UiTheme.Current;
         var rows = new UiNode[UICarUpgradeItem.playerData.Count];
@@ -97,17 +97,15 @@ public sealed partial class UIGaragePage
         }
         // Up from the first row and down from the last leave the rows for the controls around them.
         var column = UiLayout.Column(rows).Spacing(theme.Space.M).Then(o => o.AddComponent<UiFocusGroup>().Wrap = false);
-        UiLayout.Column(
+        customize.upgrades = items;
+        return UiLayout.Column(
                 UiLayout.Label("UPGRADES", UiTextRole.Body).Align(UiTextAlign.Left).Color(theme.Colors.TextDim).Then(t => _statsTitle = t),
                 column)
             .Spacing(theme.Space.M)
             .Padding(new UiInsets(theme.Space.Xl, theme.Space.L, theme.Space.Xl, theme.Space.L))
             .Background(theme.Colors.Panel, theme.PanelRadius, 2f, theme.Colors.PanelBorder)
             .Size(PanelWidth, 0)
-            .Named("Stats")
-            .Place(root, UiAnchor.Right, new Vector2(-Margin, -20f));
-        customize.upgrades = items;
-        customize.customizationUI = null;
+            .Named("Stats");
     }
 
     UiNode UpgradeRow(int stat, Action<UICarUpgradeItem> built)

@@ -93,6 +93,7 @@ public sealed partial class UIGaragePage : UiScreen
     {
         SoundManager.Instance?.Click();
         if (!SelectedOwned) return;
+        carCustomize?.RevertPreview();
         PlayerDataPersistant.Instance.SaveGameData();
         var core = GameCore.Instance!;
         core.selectedCar = SelectedCar.car!.Owner;
@@ -109,6 +110,7 @@ public sealed partial class UIGaragePage : UiScreen
     public void OnClickBackBtn()
     {
         SoundManager.Instance?.Click();
+        carCustomize?.RevertPreview();
         HideBanners(() => UIManager.Instance?.ShowPage(UIScreens.FirstLand));
     }
 
@@ -284,7 +286,13 @@ public sealed partial class UIGaragePage : UiScreen
     protected override bool OnAction(UiAction action)
     {
         if (action != UiAction.Back) return false;
-        OnClickBackBtn();
+        // Back first closes an open paint panel, then leaves the garage.
+        if (carCustomize != null && carCustomize.OpenPanel > 0)
+        {
+            carCustomize.CloseCustomizationUI();
+            if (PanelTabs.Count > 0) GameEngine.Current.Ui.SetFocus(PanelTabs[0]);
+        }
+        else OnClickBackBtn();
         return true;
     }
 }

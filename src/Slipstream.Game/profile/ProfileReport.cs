@@ -37,6 +37,7 @@ public static class ProfileReport
                 ["timetrial"] = scores.Length > 2 ? scores[2] : 0,
             },
             ["selectedCar"] = SelectedCar(core),
+            ["paint"] = PaintReport.Of(profile),
         };
     }
 

@@ -45,7 +45,12 @@ public static class GarageScene
         var page = UIGaragePage.Build(ui, catalogue, customize);
         page.garageObject = room;
         page.bannerController = page.View!.AddComponent<Slipstream.Game.Services.BannerController>();
-        page.garageCam = OrbitCamera(room, turntable.Transform);
+        var orbitPoint = new SceneObject("Orbit point", room);
+        var pointShift = orbitPoint.AddComponent<OrbitPivotShift>();
+        page.garageCam = OrbitCamera(room, orbitPoint.Transform);
+        pointShift.pivot = turntable.Transform;
+        pointShift.view = page.garageCam.Transform;
+        orbitPoint.Transform.Position = turntable.Transform.Position;
         page.garageTrans = Placement(room, "garageTrans", new Vector3(-5.6f, 3.0f, 8.2f), new Vector3(0f, 0.6f, 0f));
         page.landTrans = Placement(room, "landTrans", new Vector3(4.2f, 2.1f, 6.6f), new Vector3(1.7f, 0.6f, -1.2f));
         manager.garagePage = page;

@@ -130,8 +130,10 @@ public class GarageTests
         Assert.Equal(2, f.Profile.GetPlayerData(CarID.Car1)!.grip);
         Assert.Equal(3000, f.Profile.Coins);
 
-        // On through the rows to the car arrows, then the next car and down to its purchase.
+        // On through the rows to the panel tab above them, left past the tabs to the car arrows, then the next car and down to its purchase.
         f.Steps.Up().Up().Up().Up().Up();
+        Assert.Same(garage.PanelTabs[^1], f.Steps.Ui.Focused);
+        f.Steps.Left().Left().Left().Left();
         Assert.Same(garage.NextButton, f.Steps.Ui.Focused);
         f.Steps.Pad(PadButton.South).Down().Pad(PadButton.South);
         Assert.True(f.Profile.GetPlayerData(CarID.Car2)!.owned);

@@ -15,30 +15,11 @@ public static class CarMeshBuilder
         float bumperTop = s.Clearance + 0.26f;
         float zf = s.CabinFrontZ, zr = s.CabinRearZ;
 
-        // Lower hull.
-        var hull = new List<Vector3>
-        {
-            new(-hl + 0.06f, s.Clearance, hw),
-            new(hl - 0.06f, s.Clearance, hw),
-            new(hl, bumperTop, hw),
-        };
-        // Nose and tail corners only where the hood and trunk are long enough to hold them.
-        if (zf < hl - 0.25f) hull.Add(new Vector3(hl - 0.18f, s.NoseY, inset));
-        hull.Add(new Vector3(zf, s.ShoulderY, inset));
-        hull.Add(new Vector3(zr, s.ShoulderY, inset));
-        if (zr > -hl + 0.15f) hull.Add(new Vector3(-hl + 0.1f, s.TailY, inset));
-        hull.Add(new Vector3(-hl, bumperTop, hw));
-        Shapes.AddProfile(body, hull.ToArray(), 0, Palette.White);
+        Shapes.AddProfile(body, HullProfile(s), 0, Palette.White);
 
         // Cabin with its glass.
-        float cabinBase = s.ShoulderY - 0.03f, cabinW = hw - 0.12f, roofW = cabinW * s.CabinTaper;
-        var cabin = new[]
-        {
-            new Vector3(zr, cabinBase, cabinW),
-            new Vector3(zf, cabinBase, cabinW),
-            new Vector3(zf - s.WindshieldRake, s.RoofY, roofW),
-            new Vector3(zr + s.RearRake, s.RoofY, roofW),
-        };
+        float cabinBase = s.ShoulderY - 0.03f, cabinW = hw - 0.12f;
+        var cabin = CabinProfile(s);
         Shapes.AddProfile(body, cabin, 0, Palette.White);
         AddGlass(trim, cabin);
 
@@ -77,6 +58,42 @@ public static class CarMeshBuilder
             WheelRadius = s.WheelRadius,
             Size = new Vector3(s.Width, MathF.Max(s.RoofY, (s.Extras & CarExtras.CargoBox) != 0 ? s.RoofY + 0.5f : 0), s.Length),
         };
+    }
+
+    /// <summary>The lower hull's side profile: (z, y, half width) points, counter-clockwise seen from -x.</summary>
+    public static Vector3[] HullProfile(CarShape s)
+    {
+        float hl = s.Length * 0.5f, hw = s.Width * 0.5f, inset = hw - 0.07f;
+        float bumperTop = s.Clearance + 0.26f;
+        float zf = s.CabinFrontZ, zr = s.CabinRearZ;
+        var hull = new List<Vector3>
+        {
+            new(-hl + 0.06f, s.Clearance, hw),
+            new(hl - 0.06f, s.Clearance, hw),
+            new(hl, bumperTop, hw),
+        };
+        // Nose and tail corners only where the hood and trunk are long enough to hold them.
+        if (zf < hl - 0.25f) hull.Add(new Vector3(hl - 0.18f, s.NoseY, inset));
+        hull.Add(new Vector3(zf, s.ShoulderY, inset));
+        hull.Add(new Vector3(zr, s.ShoulderY, inset));
+        if (zr > -hl + 0.15f) hull.Add(new Vector3(-hl + 0.1f, s.TailY, inset));
+        hull.Add(new Vector3(-hl, bumperTop, hw));
+        return hull.ToArray();
+    }
+
+    /// <summary>The cabin's side profile: rear and front foot, windscreen top, rear window top.</summary>
+    public static Vector3[] CabinProfile(CarShape s)
+    {
+        float hw = s.Width * 0.5f;
+        float zf = s.CabinFrontZ, zr = s.CabinRearZ;
+        float cabinBase = s.ShoulderY - 0.03f, cabinW = hw - 0.12f, roofW = cabinW * s.CabinTaper;
+        return
+        [
+            new Vector3(zr, cabinBase, cabinW),
+            new Vector3(zf, cabinBase, cabinW),
+            new Vector3(zf - s.WindshieldRake, s.RoofY, roofW),
+            new Vector3(zr + s.RearRake, s.RoofY, roofW),
+        ];
     }
 
     static readonly float[] Sides = { -1f, 1f };
