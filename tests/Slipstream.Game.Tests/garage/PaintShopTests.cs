@@ -1,4 +1,3 @@
-using Slipstream.Engine.Core;
 using Slipstream.Engine.Storage;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Car;
