@@ -57,11 +57,20 @@ public sealed class InGameHud : UiScreen
             .Place(root, UiAnchor.Top, new Vector2(0, 32));
         hud._racePlate = HudParts.Plate("hud.race", "TO FINISH", UiTextAlign.Center, 320, t => hud._raceValue = t, t => hud._raceCaption = t)
             .Place(root, UiAnchor.Top, new Vector2(0, 32));
-        hud._rivalPlate = Pill("hud.rival", theme.Colors.HudPlate, t => hud._rival = t)
+        // The opponent's avatar before the rival's gap.
+        hud._rivalPlate = UiLayout.Row(
+                UiLayout.Custom("Avatar", new Vector2(56, 56), o =>
+                {
+                    hud._rivalAvatar = UiFactory.Image(o, "Picture", UiAnchor.Center, Vector2.Zero, new Vector2(56, 56), UiColor.White);
+                    hud._rivalAvatar.RaycastTarget = false;
+                }),
+                UiLayout.Label("", UiTextRole.Body).Then(t => { t.Bold = true; hud._rival = t; }))
+            .Named("hud.rival")
+            .Spacing(theme.Space.S)
+            .Align(UiStackAlign.Center)
+            .Padding(new UiInsets(14, 6, 28, 6))
+            .Background(theme.Colors.HudPlate, 22f)
             .Place(root, UiAnchor.Top, new Vector2(0, 190));
-        // The opponent's avatar beside the rival's gap.
-        hud._rivalAvatar = UiFactory.Image(hud._rivalPlate, "Avatar", UiAnchor.Left, new Vector2(-76, 0), new Vector2(68, 68), UiColor.White);
-        hud._rivalAvatar.RaycastTarget = false;
         var sheet = Pill("hud.timeSheet", theme.Colors.Success, t => hud._sheetText = t)
             .Place(root, UiAnchor.Top, new Vector2(0, 190));
         var sheetTimer = sheet.AddComponent<MiniTimeTrialTimer>();
@@ -164,7 +173,7 @@ public sealed class InGameHud : UiScreen
         // The match screen's opponent, if the race came from one.
         var opponent = multi && UIManager.HasInstance ? UIManager.Instance!.multiModeCanvas : null;
         _rivalAvatar.Sprite = opponent?.player2?.playerImg?.Sprite;
-        _rivalAvatar.Owner.SetActive(_rivalAvatar.Sprite != null);
+        _rivalAvatar.Owner.Parent!.SetActive(_rivalAvatar.Sprite != null);
         _rivalName = opponent?.Opponent?.Name ?? "RIVAL";
         _rivalCar = null;
         _shownHealth = -1;
