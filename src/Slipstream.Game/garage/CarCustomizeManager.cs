@@ -157,6 +157,7 @@ public sealed partial class CarCustomizeManager : Behaviour
         if (custPanel != (int)custItem.customiztionType) OpenPanels((int)custItem.customiztionType + 1);
         SelectedItem = custItem;
         UpdateCustomization(custItem.customiztionType, custItem.id);
+        ShowChosenName(custItem);
         if (custItem.Owned)
         {
             EquipCustomization();
@@ -211,7 +212,11 @@ public sealed partial class CarCustomizeManager : Behaviour
     void OpenPanels(int id)
     {
         custPanel = id - 1;
-        for (int i = 0; i < customPanels.Length; i++) customPanels[i].SetActive(i == id);
+        for (int i = 0; i < customPanels.Length; i++)
+        {
+            customPanels[i].SetActive(i == id);
+            customPanels[i].ShowChosen(null);
+        }
         PurchaseBtn = false;
         panelFooter?.SetActive(id > 0);
         if (id == 2 || id == 3) MakePictures();
@@ -227,6 +232,7 @@ public sealed partial class CarCustomizeManager : Behaviour
         int fitted = data.GetCurrentItemByIndex(item.customiztionType);
         SelectedItem = ItemAt(item.customiztionType, fitted);
         UpdateCustomization(item.customiztionType, fitted);
+        ShowChosenName(null);
     }
 
     /// <summary>Shows item <paramref name="id"/> of a kind on the selected car's preview.</summary>
@@ -242,6 +248,21 @@ public sealed partial class CarCustomizeManager : Behaviour
             default: preview.UpdateColor(id); break;
         }
     }
+
+    void ShowChosenName(UICarCustomizeItem? item)
+    {
+        int panel = custPanel + 1;
+        if (panel <= 0 || panel >= customPanels.Length) return;
+        customPanels[panel].ShowChosen(item == null ? null : ItemName(item.customiztionType, item.id));
+    }
+
+    /// <summary>A sticker set's or rim design's name, or a paint's place in its palette.</summary>
+    public static string ItemName(CustomiztionType t, int id) => t switch
+    {
+        CustomiztionType.Sticker => Content.StickerSets.Names[id],
+        CustomiztionType.Rim => Content.RimDesigns.Names[id],
+        _ => "Paint " + (id + 1),
+    };
 
     UICarCustomizeItem? ItemAt(CustomiztionType t, int id)
     {

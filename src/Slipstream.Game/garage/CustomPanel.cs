@@ -13,11 +13,20 @@ public sealed class CustomPanel : Behaviour
     public UiButton? tab;
     /// <summary>What the panel shows.</summary>
     public SceneObject? panel;
+    /// <summary>The panel's heading and its text while nothing is chosen.</summary>
+    public UiText? title;
+    public string titleText = "";
     /// <summary>Tab looks: not selected, selected.</summary>
     public Vector4[] sp = [];
     public Vector4[] captionColors = [];
 
     public bool Shown => panel != null && panel.ActiveSelf;
+
+    /// <summary>The heading names the chosen item, or the panel while none is chosen.</summary>
+    public void ShowChosen(string? name)
+    {
+        if (title != null) title.Text = string.IsNullOrEmpty(name) ? titleText : name;
+    }
 
     public void SetActive(bool val)
     {

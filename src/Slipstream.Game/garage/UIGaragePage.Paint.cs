@@ -44,6 +44,7 @@ public sealed partial class UIGaragePage
         }
 
         var panels = new SceneObject?[4];
+        var titles = new UiText?[4];
         customize.colorItems = new UICarCustomizeItem[PaintPalettes.COUNT];
         customize.stickerItems = new UICarCustomizeItem[StickerSets.COUNT];
         customize.rimItems = new UICarCustomizeItem[RimDesigns.COUNT];
@@ -61,9 +62,9 @@ public sealed partial class UIGaragePage
                         customize.customizationUI = o;
                     }),
                 stats.Then(o => panels[0] = o),
-                ItemPanel("Colors", "PAINT", CustomiztionType.Color, customize, new Vector2(112, 84), o => panels[1] = o),
-                ItemPanel("Stickers", "STICKERS", CustomiztionType.Sticker, customize, new Vector2(112, 84), o => panels[2] = o),
-                ItemPanel("Rims", "RIMS", CustomiztionType.Rim, customize, new Vector2(112, 112), o => panels[3] = o),
+                ItemPanel("Colors", "PAINT", CustomiztionType.Color, customize, new Vector2(112, 84), o => panels[1] = o, t => titles[1] = t),
+                ItemPanel("Stickers", "STICKERS", CustomiztionType.Sticker, customize, new Vector2(112, 84), o => panels[2] = o, t => titles[2] = t),
+                ItemPanel("Rims", "RIMS", CustomiztionType.Rim, customize, new Vector2(112, 112), o => panels[3] = o, t => titles[3] = t),
                 UiLayout.Row(
                         UiLayout.Button("paint.close", "Close", UiButtonVariant.Secondary, customize.CloseCustomizationUI)
                             .Size(200, 76)
@@ -107,11 +108,13 @@ public sealed partial class UIGaragePage
             panel.tabCaption = _tabs[i].Owner.GetComponentInChildren<UiText>(includeInactive: true);
             panel.sp = tabLooks;
             panel.captionColors = captionLooks;
+            panel.title = titles[i];
+            panel.titleText = titles[i]?.Text ?? "";
             customize.customPanels[i] = panel;
         }
     }
 
-    static UiBox ItemPanel(string name, string title, CustomiztionType type, CarCustomizeManager customize, Vector2 itemSize, Action<SceneObject> built)
+    static UiBox ItemPanel(string name, string title, CustomiztionType type, CarCustomizeManager customize, Vector2 itemSize, Action<SceneObject> built, Action<UiText> titled)
     {
         var theme = UiTheme.Current;
         var items = customize.ItemsOf(type);
@@ -127,7 +130,7 @@ public sealed partial class UIGaragePage
         }
         return UiLayout.Column(
                 UiLayout.Row(
-                        UiLayout.Label(title, UiTextRole.Body).Align(UiTextAlign.Left).Color(theme.Colors.TextDim).Weight(),
+                        UiLayout.Label(title, UiTextRole.Body).Align(UiTextAlign.Left).Color(theme.Colors.TextDim).Weight().Then(titled),
                         UiLayout.Custom("Coin", new Vector2(32, 32), o => MenuParts.CoinIcon(o, 28f)),
                         UiLayout.Label(CarCustomizeManager.CUST_PRICE[(int)type] + " each", UiTextRole.Caption).Color(theme.Colors.Gold))
                     .Spacing(theme.Space.S)

@@ -62,6 +62,17 @@ public class PaintShopTests
         Assert.Equal(0, f.Profile.Coins);
         Assert.Equal("garage", f.Steps.Ui.Screens.Top!.ScreenName);
         Assert.Equal(0, f.StoreOnDisk().GetInt("Car1" + PlayerDataPersistant.CURRENT_CLR, -1));
+
+        // The panel's heading names the chosen item; the longest name fits.
+        int longest = 0;
+        for (int i = 1; i < StickerSets.COUNT; i++)
+            if (StickerSets.Names[i].Length > StickerSets.Names[longest].Length) longest = i;
+        Open(f, Stickers);
+        Choose(f, CustomiztionType.Sticker, longest);
+        Assert.Equal(StickerSets.Names[longest], Shop(f).customPanels[Stickers].title!.Text);
+        AssertNothingCutOff(f);
+        f.Steps.Click(f.Garage.ClosePanelButton);
+        Assert.Equal("STICKERS", Shop(f).customPanels[Stickers].title!.Text);
     }
 
     static void AssertNothingCutOff(GarageFixture f)
@@ -70,6 +81,24 @@ public class PaintShopTests
         var texts = new List<string>();
         for (int i = 0; i < cut.Count; i++) texts.Add(cut[i].Text);
         Assert.True(cut.Count == 0, "cut off: " + string.Join(", ", texts));
+    }
+
+    [Fact]
+    public void Item_pictures_are_drawn_a_frame_at_a_time_and_finish_after_the_garage_was_left_midway()
+    {
+        using var f = new GarageFixture();
+        Open(f, Stickers);
+        // Left for the map after a few pictures (the room is hidden there): the rest come when a picture panel opens again.
+        f.Steps.Click(f.Garage.ContinueButton).Await("worldMap").Back().Await("garage").Frames(1);
+        Assert.Null(Item(f, CustomiztionType.Sticker, StickerSets.COUNT - 1).ImgCustomize!.Sprite);
+        Open(f, Rims);
+        f.Steps.Frames(StickerSets.COUNT + RimDesigns.COUNT + 2);
+        foreach (var type in new[] { CustomiztionType.Sticker, CustomiztionType.Rim })
+        {
+            var items = Shop(f).ItemsOf(type);
+            for (int i = 0; i < items.Length; i++)
+                Assert.Same(type == CustomiztionType.Rim ? PaintPictures.Rim(i) : PaintPictures.Sticker(i), items[i].ImgCustomize!.Sprite);
+        }
     }
 
     public static TheoryData<string> Reverts => new() { "close", "tab", "back", "next car" };

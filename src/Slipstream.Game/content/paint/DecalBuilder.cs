@@ -13,7 +13,10 @@ public sealed class DecalBuilder
 {
     const float BaseLift = 0.014f;
     const float LayerLift = 0.005f;
-    const float MaxEdge = 0.12f;
+    const float MaxEdge = 0.6f;
+    const float MinEdge = 0.04f;
+    /// <summary>How far the body may stand off an edge's straight line before the edge is split.</summary>
+    const float Tolerance = 0.003f;
 
     readonly MeshBuilder _mesh = new();
     readonly BodySurface _surface;
@@ -183,7 +186,10 @@ public sealed class DecalBuilder
     {
         float ab = Vector2.DistanceSquared(a, b), bc = Vector2.DistanceSquared(b, c), ca = Vector2.DistanceSquared(c, a);
         float longest = MathF.Max(ab, MathF.Max(bc, ca));
-        if (longest > MaxEdge * MaxEdge && depth < 12)
+        // Flat stretches keep large triangles; a bend of the body under an edge splits it.
+        bool split = longest > MaxEdge * MaxEdge
+            || (longest > MinEdge * MinEdge && (Bends(a, b, side) || Bends(b, c, side) || Bends(c, a, side)));
+        if (split && depth < 14)
         {
             // Halve the longest edge.
             if (longest == ab) { var m = (a + b) * 0.5f; Split(a, m, c, color, side, depth + 1); Split(m, b, c, color, side, depth + 1); }
@@ -193,6 +199,29 @@ public sealed class DecalBuilder
         }
         if (side) EmitSide(a, b, c, color);
         else EmitTop(a, b, c, color);
+    }
+
+    /// <summary>Whether the body under the middle of edge a-b lies off the straight line between its ends.</summary>
+    bool Bends(Vector2 a, Vector2 b, bool side)
+    {
+        var m = (a + b) * 0.5f;
+        if (side)
+            return MathF.Abs(SideAt(m) - (SideAt(a) + SideAt(b)) * 0.5f) > Tolerance
+                || Inside(a) != Inside(m) || Inside(b) != Inside(m);
+        return MathF.Abs(_surface.TopY(m.Y) - (_surface.TopY(a.Y) + _surface.TopY(b.Y)) * 0.5f) > Tolerance
+            || _surface.OnTop(a.Y) != _surface.OnTop(m.Y) || _surface.OnTop(b.Y) != _surface.OnTop(m.Y);
+    }
+
+    bool Inside(Vector2 p) => _surface.SideHalfWidth(p.X, p.Y, out _);
+
+    float SideAt(Vector2 p)
+    {
+        if (!_surface.SideHalfWidth(p.X, p.Y, out float half))
+        {
+            p = _surface.IntoSide(p);
+            _surface.SideHalfWidth(p.X, p.Y, out half);
+        }
+        return half;
     }
 
     void EmitSide(Vector2 a, Vector2 b, Vector2 c, Vector4 color)

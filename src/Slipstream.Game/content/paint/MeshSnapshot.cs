@@ -5,11 +5,11 @@ namespace Slipstream.Game.Content;
 
 /// <summary>
 /// Draws meshes into a picture by code: an orthographic view along a direction, a depth buffer,
-/// one sun and three-by-three supersampling, on a clear background. Made once per picture.
+/// one sun and two-by-two supersampling, on a clear background. Made once per picture.
 /// </summary>
 public sealed class MeshSnapshot
 {
-    const int Samples = 3;
+    const int Samples = 2;
     static readonly Vector3 Sun = Vector3.Normalize(new Vector3(-0.45f, 0.8f, 0.55f));
 
     readonly List<(Mesh Mesh, Matrix4x4 Placement, Vector4 Tint)> _parts = new();
@@ -91,23 +91,31 @@ public sealed class MeshSnapshot
     {
         float area = Edge(a, b, c.X, c.Y);
         if (MathF.Abs(area) < 1e-6f) return;
+        float inv = 1f / area;
         int x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.X, MathF.Min(b.X, c.X))));
         int x1 = Math.Min(sw - 1, (int)MathF.Ceiling(MathF.Max(a.X, MathF.Max(b.X, c.X))));
         int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Y, MathF.Min(b.Y, c.Y))));
         int y1 = Math.Min(sh - 1, (int)MathF.Ceiling(MathF.Max(a.Y, MathF.Max(b.Y, c.Y))));
+        if (x0 > x1 || y0 > y1) return;
         var opaque = new Vector4(shade.X, shade.Y, shade.Z, 1f);
+        // Barycentric weights step by constant amounts along a row.
+        float stepA = -(c.Y - b.Y) * inv, stepB = -(a.Y - c.Y) * inv;
         for (int y = y0; y <= y1; y++)
-            for (int x = x0; x <= x1; x++)
+        {
+            float px = x0 + 0.5f, py = y + 0.5f;
+            float wa = Edge(b, c, px, py) * inv, wb = Edge(c, a, px, py) * inv;
+            int row = y * sw;
+            for (int x = x0; x <= x1; x++, wa += stepA, wb += stepB)
             {
-                float px = x + 0.5f, py = y + 0.5f;
-                float wa = Edge(b, c, px, py) / area, wb = Edge(c, a, px, py) / area, wc = 1f - wa - wb;
+                float wc = 1f - wa - wb;
                 if (wa < 0f || wb < 0f || wc < 0f) continue;
                 float z = wa * a.Z + wb * b.Z + wc * c.Z;
-                int i = y * sw + x;
+                int i = row + x;
                 if (z >= depth[i]) continue;
                 depth[i] = z;
                 color[i] = opaque;
             }
+        }
     }
 
     static float Edge(Vector3 a, Vector3 b, float x, float y) => (b.X - a.X) * (y - a.Y) - (b.Y - a.Y) * (x - a.X);

@@ -4,63 +4,69 @@ using Slipstream.Game.Profile;
 
 namespace Slipstream.Game.Content;
 
-/// <summary>The paint shop's item pictures: each sticker set on a show car seen from the front quarter, each rim design face on in its tyre.</summary>
+/// <summary>
+/// The paint shop's item pictures: each sticker set on a show car seen from the front quarter,
+/// each rim design face on in its tyre. Each is drawn once, when first asked for.
+/// </summary>
 public static class PaintPictures
 {
     /// <summary>The body the pictures show.</summary>
     const CarID ShowCar = CarID.Car3;
     static readonly Vector4 ShowPaint = Palette.Hex(0x7D8BA3);
 
-    static UiSprite[]? _stickers, _rims;
+    static readonly UiSprite?[] StickerSprites = new UiSprite?[StickerSets.COUNT];
+    static readonly UiSprite?[] RimSprites = new UiSprite?[RimDesigns.COUNT];
 
     public static UiSprite[] Stickers()
     {
-        lock (typeof(PaintPictures))
-        {
-            if (_stickers != null) return _stickers;
-            var model = CarBodies.Get(ShowCar);
-            var sprites = new UiSprite[StickerSets.COUNT];
-            for (int i = 0; i < sprites.Length; i++)
-            {
-                var snapshot = new MeshSnapshot();
-                AddCar(snapshot, model, 0);
-                snapshot.Add(StickerSets.Mesh(ShowCar, i), Matrix4x4.Identity, Vector4.One);
-                var texture = snapshot.Draw("sticker picture " + i, 192, 128, new Vector3(1f, -0.62f, -1.25f), 0.04f);
-                sprites[i] = new UiSprite("sticker " + i, texture, texture.Width, texture.Height);
-            }
-            return _stickers = sprites;
-        }
+        var all = new UiSprite[StickerSets.COUNT];
+        for (int i = 0; i < all.Length; i++) all[i] = Sticker(i);
+        return all;
     }
 
     public static UiSprite[] Rims()
     {
-        lock (typeof(PaintPictures))
+        var all = new UiSprite[RimDesigns.COUNT];
+        for (int i = 0; i < all.Length; i++) all[i] = Rim(i);
+        return all;
+    }
+
+    public static UiSprite Sticker(int set)
+    {
+        set = StickerSets.Clamp(set);
+        // Engines on other threads (tests) open the garage at the same time.
+        lock (StickerSprites)
         {
-            if (_rims != null) return _rims;
+            if (StickerSprites[set] is { } made) return made;
             var model = CarBodies.Get(ShowCar);
-            var sprites = new UiSprite[RimDesigns.COUNT];
-            for (int i = 0; i < sprites.Length; i++)
+            var snapshot = new MeshSnapshot();
+            snapshot.Add(model.Body, Matrix4x4.Identity, ShowPaint);
+            snapshot.Add(model.Trim, Matrix4x4.Identity, Vector4.One);
+            snapshot.Add(model.Lights, Matrix4x4.Identity, Vector4.One);
+            foreach (var centre in model.WheelCenters)
             {
-                var snapshot = new MeshSnapshot();
-                snapshot.Add(model.Wheel, Matrix4x4.Identity, Vector4.One);
-                snapshot.Add(RimDesigns.Mesh(ShowCar, i), Matrix4x4.Identity, RimDesigns.Color(i));
-                var texture = snapshot.Draw("rim picture " + i, 128, 128, Vector3.UnitX, 0.03f);
-                sprites[i] = new UiSprite("rim " + i, texture, texture.Width, texture.Height);
+                var at = Matrix4x4.CreateTranslation(centre);
+                snapshot.Add(model.Wheel, at, Vector4.One);
+                snapshot.Add(model.Rim, at, RimDesigns.Color(0));
             }
-            return _rims = sprites;
+            snapshot.Add(StickerSets.Mesh(ShowCar, set), Matrix4x4.Identity, Vector4.One);
+            var texture = snapshot.Draw("sticker picture " + set, 168, 112, new Vector3(1f, -0.62f, -1.25f), 0.04f);
+            return StickerSprites[set] = new UiSprite("sticker " + set, texture, texture.Width, texture.Height);
         }
     }
 
-    static void AddCar(MeshSnapshot snapshot, CarModel model, int rim)
+    public static UiSprite Rim(int design)
     {
-        snapshot.Add(model.Body, Matrix4x4.Identity, ShowPaint);
-        snapshot.Add(model.Trim, Matrix4x4.Identity, Vector4.One);
-        snapshot.Add(model.Lights, Matrix4x4.Identity, Vector4.One);
-        foreach (var centre in model.WheelCenters)
+        design = RimDesigns.Clamp(design);
+        lock (RimSprites)
         {
-            var at = Matrix4x4.CreateTranslation(centre);
-            snapshot.Add(model.Wheel, at, Vector4.One);
-            snapshot.Add(RimDesigns.Mesh(ShowCar, rim), at, RimDesigns.Color(rim));
+            if (RimSprites[design] is { } made) return made;
+            var model = CarBodies.Get(ShowCar);
+            var snapshot = new MeshSnapshot();
+            snapshot.Add(model.Wheel, Matrix4x4.Identity, Vector4.One);
+            snapshot.Add(RimDesigns.Mesh(ShowCar, design), Matrix4x4.Identity, RimDesigns.Color(design));
+            var texture = snapshot.Draw("rim picture " + design, 112, 112, Vector3.UnitX, 0.03f);
+            return RimSprites[design] = new UiSprite("rim " + design, texture, texture.Width, texture.Height);
         }
     }
 }

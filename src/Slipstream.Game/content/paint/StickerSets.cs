@@ -14,8 +14,8 @@ public static class StickerSets
 
     public static IReadOnlyList<string> Names { get; } =
     [
-        "Clean", "Twin stripes", "Centre stripe", "Side stripe", "Number 7", "Flames", "Checks", "Endurance livery", "Pinstripes",
-        "Lightning", "Chevrons", "Shark teeth", "Rally 23", "Tricolour", "Chequered 88", "Sunset livery", "Stars",
+        "Clean", "Twin stripes", "Centre stripe", "Side stripe", "Number 7", "Flames", "Checks", "Endurance", "Pinstripes",
+        "Lightning", "Chevrons", "Shark teeth", "Rally 23", "Tricolour", "Chequered 88", "Sunset", "Stars",
     ];
 
     static readonly Vector4 White = Palette.Hex(0xF4F4F2);
