@@ -4,6 +4,7 @@ using Slipstream.Game.Car;
 using Slipstream.Game.Core;
 using Slipstream.Game.Garage;
 using Slipstream.Game.Profile;
+using Slipstream.Game.Scenes;
 using Slipstream.Game.Tests.Garage;
 using Slipstream.Game.Traffic;
 using Slipstream.Game.Ui;
@@ -197,5 +198,30 @@ public class MultiModeTests
         Assert.Null(match.dummyPreview);
         Assert.Equal(MultiModeUI.MatchView.Choose, match.CurrentView);
         Assert.Equal(0, f.Game.Test.Engine.ExceptionCount);
+    }
+
+    [Fact]
+    public void A_race_started_from_the_command_line_has_no_stake_so_its_results_pay_nothing()
+    {
+        using var game = new Slipstream.Game.Tests.Scenes.GameSceneTests.Game(new RunSetup { Mode = GameMode.Multi, Bet = 0, Autopilot = true });
+        game.Seconds(6);
+        int coins = PlayerDataPersistant.Instance.Coins;
+        // The rival has not reached the finish: the player wins on 1.1 times its own time.
+        GameEngine.Current.Scenes.FindFirst<RivalCar>()!.reached = false;
+        game.GamePlay.FinishGame();
+        game.Seconds(2);
+
+        var match = Match;
+        Assert.Equal("match", GameEngine.Current.Ui.Screens.Top!.ScreenName);
+        Assert.Equal(MultiModeUI.MatchView.Results, match.CurrentView);
+        Assert.True(match.LastMatch is { Finished: true, Won: true, Stake: 0, Paid: 0 });
+        Assert.Null(match.LastMatch.Opponent);
+        Assert.Equal(coins, PlayerDataPersistant.Instance.Coins);
+        Assert.Equal("0", match.betCostText!.Text);
+        // The race goes on unseen behind the results until the player leaves them.
+        Assert.Equal(GamePlay.GameplayStates.Racing, game.GamePlay.GameState);
+        Assert.False(game.GamePlay.MainCamera!.Owner.ActiveSelf);
+        Assert.True(match.myCam!.ActiveInHierarchy);
+        Assert.Empty(game.Errors);
     }
 }
