@@ -155,6 +155,8 @@ public sealed partial class MultiModeUI : UiScreen
         player1.worldText!.Text = world;
         player2.worldText!.Text = world;
         ShowCoins();
+        // Shown again while already up (a second MultiMode call) it must not listen twice.
+        PlayerDataPersistant.Instance.CoinsChanged -= ShowCoins;
         PlayerDataPersistant.Instance.CoinsChanged += ShowCoins;
     }
 
