@@ -13,6 +13,7 @@ public static class FrontEndReport
         var fields = new Dictionary<string, object?>(StringComparer.Ordinal);
         fields["screens"] = new List<string>(screens.Shown);
         fields["screen"] = screens.Current;
+        fields["match"] = MatchReport.Of(engine);
         var sound = engine.Scenes.FindFirst<SoundManager>();
         fields["settings"] = Settings(engine, sound);
         fields["wheel"] = WheelReport.Snapshot(engine);

@@ -291,7 +291,7 @@ public sealed class GamePlay : Singleton<GamePlay>
         if (GameCore.Instance!.gameMode == GameMode.Multi)
         {
             var multi = UIManager.Instance!.multiModeCanvas;
-            spawnManager?.ActivateMulCar(multi?.dummyPreview, multi?.player2.playerImg);
+            spawnManager?.ActivateMulCar(multi?.dummyPreview, multi?.player2?.playerImg?.Sprite);
             raceState = RaceState.Racing;
         }
         spawnManager?.RaceStarted();

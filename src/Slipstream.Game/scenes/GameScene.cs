@@ -60,10 +60,10 @@ public static class GameScene
         var manager = ui.AddComponent<UIManager>();
         var initializer = new SceneObject("Init_Booster", ui, active: false);
         manager.gameInitializer = initializer.AddComponent<GameInitializer>();
-        manager.multiModeCanvas = new SceneObject("MultiMode", ui).AddComponent<MultiModeUI>();
         FrontEndScreens.Build(ui, manager);
         RaceScreens.Build(ui, manager);
         GarageScene.Build(level, ui, manager, catalogue);
+        MatchScreens.Build(ui, manager);
         yield return 0.9f;
 
         var controls = new SceneObject("Controls", level);

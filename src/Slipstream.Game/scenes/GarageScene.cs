@@ -94,6 +94,10 @@ public static class GarageScene
             case "modeChoice" when panels != null:
                 panels.SingleMode();
                 return true;
+            case "multiMap" when panels != null:
+                LandingPage.arenaMode = true;
+                panels.MultiMap();
+                return true;
             default:
                 Slipstream.Engine.Diagnostics.Log.Warning($"There is no screen {name} to open; starting the run");
                 return false;

@@ -113,7 +113,9 @@ public sealed class RunStats : Behaviour
 
     void Collect(IDictionary<string, object?> fields)
     {
-        fields["mode"] = setup.Mode.ToString().ToLowerInvariant();
+        // The mode of the last run, whether --race or the menus started it.
+        var mode = GameCore.HasInstance ? GameCore.Instance!.gameMode : setup.Mode;
+        fields["mode"] = mode.ToString().ToLowerInvariant();
         fields["world"] = GameCore.HasInstance ? GameCore.Instance!.CurrentWorld : setup.World;
         fields["car"] = setup.Car;
         fields["seed"] = seed;
@@ -130,7 +132,7 @@ public sealed class RunStats : Behaviour
         int growths = Pools?.PoolGrowths ?? 0;
         fields["poolGrowths"] = growths;
         fields["poolGrowthsAfterFirstMinute"] = _poolGrowthsAtOneMinute < 0 ? 0 : growths - _poolGrowthsAtOneMinute;
-        if (setup.Mode == GameMode.Multi)
+        if (mode == GameMode.Multi)
         {
             var race = RivalCar.LastRace;
             fields["playerTime"] = race is { } r ? MathF.Round(r.PlayerTime, 2) : null;

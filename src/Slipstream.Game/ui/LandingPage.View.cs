@@ -48,7 +48,7 @@ public sealed partial class LandingPage
 
         UiLayout.Column(
                 UiLayout.Button("play", "PLAY", UiButtonVariant.Primary, OnClickPlay).Size(560, 120).Then(b => PlayButton = b),
-                UiLayout.Button("chooseGame", "MULTIPLAYER", UiButtonVariant.Secondary, () => OnClickChooseGame(true)).Size(560, 0)
+                UiLayout.Button("multi", "MULTIPLAYER", UiButtonVariant.Secondary, () => OnClickChooseGame(true)).Size(560, 0)
                     .Then(b => ChooseGameButton = b),
                 UiLayout.Button("options", "OPTIONS", UiButtonVariant.Secondary, OnClickOptions).Size(560, 0),
                 DailyButtonRow(theme),
@@ -73,9 +73,6 @@ public sealed partial class LandingPage
             .Named("Leave")
             .Then(o => o.AddComponent<UiFocusGroup>())
             .Place(root, UiAnchor.BottomRight, new Vector2(-space.Xxl, -space.Xl));
-
-        // The multi-mode screens come later; until then the choice is not offered.
-        ChooseGameButton.Owner.SetActive(false);
     }
 
     UiBox CoinBar(UiTheme theme)

@@ -30,7 +30,7 @@ public sealed class MorePanels : Behaviour
             HidePanels();
             return;
         }
-        if (multiModeCanvas != null) multiModeCanvas.Owner.SetActive(false);
+        // The panel about to show takes the match screen's place on the stack.
         if (popupId < 0 || popupId >= screens.Length) return;
         bannerController?.ShowAdsOnDemand();
         if (!UIManager.HasInstance) return;
@@ -43,7 +43,7 @@ public sealed class MorePanels : Behaviour
     public void HideAllMorePanels()
     {
         HidePanels();
-        if (multiModeCanvas != null) multiModeCanvas.Owner.SetActive(false);
+        multiModeCanvas?.SetActive(false);
     }
 
     public void SingleMap() => SetActive(SINGLE_MAP, true);
@@ -66,12 +66,14 @@ public sealed class MorePanels : Behaviour
         });
     }
 
+    /// <summary>The match screen after an interstitial: its choose view (<paramref name="init"/>) or its results view.</summary>
     public void MultiMode(bool init)
     {
         AdsManagerDirect.Instance.ShowInterstitial(() =>
         {
-            HidePanels();
-            if (multiModeCanvas != null) multiModeCanvas.Owner.SetActive(true);
+            if (multiModeCanvas == null) return;
+            multiModeCanvas.gameOverMulti = !init;
+            multiModeCanvas.SetActive(true);
         });
     }
 

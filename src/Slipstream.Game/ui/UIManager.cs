@@ -266,10 +266,25 @@ public sealed partial class UIManager : Singleton<UIManager>
     public void RestartFromGame() => ShowPage(UIScreens.Init_Booster);
 
     /// <summary>
-    /// The multi race is settled: its results belong on the multi-mode screen, which comes with the
-    /// multi-mode screens; until then the race stays on screen behind the run-over panel.
+    /// The multi race is settled: the race display and its camera give way to the match screen's
+    /// results view. The run goes on unseen behind it (the car rolls to a stop) until the player
+    /// leaves the results (<see cref="QuitMultiRace"/>).
     /// </summary>
-    public void ShowGameOverMulti() { }
+    public void ShowGameOverMulti()
+    {
+        if (inGameScreen != null) Screens.Remove(inGameScreen);
+        var camera = GamePlay.HasInstance ? GamePlay.Instance!.MainCamera : null;
+        if (camera != null && camera.Owner != null) camera.Owner.SetActive(false);
+        morePanels?.MultiMode(false);
+    }
+
+    /// <summary>Leaves the run behind a multi race's results.</summary>
+    public void QuitMultiRace()
+    {
+        var gamePlay = GamePlay.HasInstance ? GamePlay.Instance : null;
+        if (gamePlay != null && gamePlay.GameState != GamePlay.GameplayStates.Offgame) QuitGame();
+        SetInGameShown(false);
+    }
 
     public void GetFreeItemWithVideo()
     {

@@ -102,6 +102,7 @@ public sealed class MenuFlowScriptTests : IDisposable
             "0.5 key Escape\n" +
             "0 await landing 2\n" +
             "0.3 key Down\n" +
+            "0.3 key Down\n" +
             "0.3 key Enter\n" +
             "0 await options 2\n" +
             "0.3 key Enter\n" +

@@ -35,7 +35,7 @@ public class FrontEndFlowTests
         Assert.Same(ui.landingPage!.PlayButton, steps.Ui.Focused);
         int bannerShows = ui.landingPage.bannerController!.ShowRequests;
 
-        steps.Down().Confirm().Await("options").Frames(1);
+        steps.Down().Down().Confirm().Await("options").Frames(1);
         var options = Options(ui);
         Assert.True(options.BackButton.Owner.ActiveInHierarchy);
         Assert.False(options.PauseButtons.ActiveInHierarchy);
@@ -65,7 +65,7 @@ public class FrontEndFlowTests
     {
         var (game, steps, ui) = Open(new RunSetup { Menus = true });
         using var _ = game;
-        steps.Await("landing").Frames(1).Down().Confirm().Await("options").Frames(1);
+        steps.Await("landing").Frames(1).Down().Down().Confirm().Await("options").Frames(1);
         var options = Options(ui);
         var settings = GameSettings.Instance!;
         Assert.Equal((int)settings.Quality, options.Quality.Value);

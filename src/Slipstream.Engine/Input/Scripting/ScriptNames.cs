@@ -31,6 +31,8 @@ public static class ScriptNames
         // Today's stand-in for the continue offer and the results.
         "runOver",
         "wheel", "wheelOffer",
+        // The multi mode's map of bets and its match screen.
+        "multiMap", "match",
     };
 
     public static bool TryKey(string name, out Key key) => KeyNames.TryGetValue(name, out key);

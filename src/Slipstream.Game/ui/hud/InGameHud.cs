@@ -19,6 +19,8 @@ public sealed class InGameHud : UiScreen
     InGameUIPage _page = null!;
     UiText _unit = null!, _raceCaption = null!, _health = null!, _raceValue = null!, _rival = null!, _sheetText = null!;
     SceneObject _healthPlate = null!, _racePlate = null!, _rivalPlate = null!;
+    UiImage _rivalAvatar = null!;
+    string _rivalName = "RIVAL";
     ControlsHint _controlsHint = null!;
     RivalCar? _rivalCar;
     int _shownHealth = -1, _shownMetresLeft = -1, _shownGap = int.MinValue;
@@ -55,7 +57,19 @@ public sealed class InGameHud : UiScreen
             .Place(root, UiAnchor.Top, new Vector2(0, 32));
         hud._racePlate = HudParts.Plate("hud.race", "TO FINISH", UiTextAlign.Center, 320, t => hud._raceValue = t, t => hud._raceCaption = t)
             .Place(root, UiAnchor.Top, new Vector2(0, 32));
-        hud._rivalPlate = Pill("hud.rival", theme.Colors.HudPlate, t => hud._rival = t)
+        // The opponent's avatar before the rival's gap.
+        hud._rivalPlate = UiLayout.Row(
+                UiLayout.Custom("Avatar", new Vector2(56, 56), o =>
+                {
+                    hud._rivalAvatar = UiFactory.Image(o, "Picture", UiAnchor.Center, Vector2.Zero, new Vector2(56, 56), UiColor.White);
+                    hud._rivalAvatar.RaycastTarget = false;
+                }),
+                UiLayout.Label("", UiTextRole.Body).Then(t => { t.Bold = true; hud._rival = t; }))
+            .Named("hud.rival")
+            .Spacing(theme.Space.S)
+            .Align(UiStackAlign.Center)
+            .Padding(new UiInsets(14, 6, 28, 6))
+            .Background(theme.Colors.HudPlate, 22f)
             .Place(root, UiAnchor.Top, new Vector2(0, 190));
         var sheet = Pill("hud.timeSheet", theme.Colors.Success, t => hud._sheetText = t)
             .Place(root, UiAnchor.Top, new Vector2(0, 190));
@@ -156,6 +170,11 @@ public sealed class InGameHud : UiScreen
         _racePlate.SetActive(multi);
         _raceCaption.Text = "TO FINISH";
         _rivalPlate.SetActive(false);
+        // The match screen's opponent, if the race came from one.
+        var opponent = multi && UIManager.HasInstance ? UIManager.Instance!.multiModeCanvas : null;
+        _rivalAvatar.Sprite = opponent?.player2?.playerImg?.Sprite;
+        _rivalAvatar.Owner.Parent!.SetActive(_rivalAvatar.Sprite != null);
+        _rivalName = opponent?.Opponent?.Name ?? "RIVAL";
         _rivalCar = null;
         _shownHealth = -1;
         _shownMetresLeft = -1;
@@ -233,7 +252,8 @@ public sealed class InGameHud : UiScreen
         _shownGap = gap;
         if (!_rivalPlate.ActiveSelf) _rivalPlate.SetActive(true);
         using var text = _rival.Edit();
-        text.Append("RIVAL ");
+        text.Append(_rivalName);
+        text.Append(' ');
         text.Append(Math.Abs(gap));
         text.Append(gap >= 0 ? " m AHEAD" : " m BEHIND");
     }
