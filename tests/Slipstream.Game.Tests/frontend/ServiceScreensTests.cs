@@ -105,7 +105,7 @@ public class ServiceScreensTests : IDisposable
     {
         var ui = Open();
         var options = (OptionsPopup)ui.popupsMan!.popups[PopupsMan.OPTIONS]!;
-        _steps.Down().Confirm().Await("options").Frames(1);
+        _steps.Down().Down().Confirm().Await("options").Frames(1);
         Assert.True(options.SignOutButton.Owner.ActiveInHierarchy);
         Assert.False(options.SignInButton.Owner.ActiveInHierarchy);
 
@@ -129,7 +129,7 @@ public class ServiceScreensTests : IDisposable
     {
         var ui = Open();
         var options = (OptionsPopup)ui.popupsMan!.popups[PopupsMan.OPTIONS]!;
-        _steps.Down().Confirm().Await("options").Frames(1);
+        _steps.Down().Down().Confirm().Await("options").Frames(1);
         KeyTo(options.NameButton).Confirm();
         Assert.True(options.EditingName);
         for (int i = 0; i < ServicesSettings.MAX_NAME_LENGTH; i++) _steps.Key(Key.Backspace);

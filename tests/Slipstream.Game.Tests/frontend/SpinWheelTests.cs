@@ -319,7 +319,7 @@ public sealed class SpinWheelTests : IDisposable
     {
         using var w = Open();
         Assert.Equal("2", w.Ui.landingPage!.WheelTickets.Text);
-        w.Steps.Down().Down().Down();
+        w.Steps.Down().Down().Down().Down();
         Assert.Same(w.Ui.landingPage.WheelButton, w.Steps.Ui.Focused);
         w.Steps.Confirm().Await("wheel").Frames(1);
         Assert.Same(w.Spin.SpinButton, w.Steps.Ui.Focused);
