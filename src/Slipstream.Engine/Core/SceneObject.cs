@@ -10,6 +10,8 @@ public sealed class SceneObject : EngineObject
     public string Name;
     public string Tag = Tags.Untagged;
     public int Layer;
+    /// <summary>Whether an origin shift moves this object, its children, or neither (see <see cref="WorldOrigin"/>).</summary>
+    public OriginShiftMode OriginShift;
 
     public Transform Transform { get; }
     public Scene? Scene { get; internal set; }

@@ -38,7 +38,7 @@ public sealed class DriftMarks : Behaviour
     public void Prepare()
     {
         if (holder != null) return;
-        holder = new SceneObject(Owner.Name + "_Marks");
+        holder = new SceneObject(Owner.Name + "_Marks") { OriginShift = OriginShiftMode.MovesChildren };
         marks = new SceneObject[Math.Max(1, capacity)];
         var material = Material(markColor);
         for (int i = 0; i < marks.Length; i++)
@@ -51,6 +51,9 @@ public sealed class DriftMarks : Behaviour
         }
         nextMark = activeMarks = 0;
     }
+
+    /// <summary>The world moved back by dz: the laid marks go with it (their holder is a container) and so does the strip's last point.</summary>
+    public void ShiftOrigin(float dz) => lastPoint.Z -= dz;
 
     /// <summary>Hides every mark on the road.</summary>
     public void ClearMarks()

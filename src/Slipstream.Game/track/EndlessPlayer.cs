@@ -49,6 +49,13 @@ public class EndlessPlayer : Behaviour
 
     Vector3G CarPosition => Vector3G.FromNumerics(Transform.Position);
 
+    /// <summary>The world moved back by dz: the road point and the block's matrix follow it.</summary>
+    public void ShiftOrigin(float dz)
+    {
+        tokenPos.z -= dz;
+        if (activeBlock != null) blockWorld = Matrix4x4G.FromNumerics(activeBlock.transform.LocalToWorld);
+    }
+
     public virtual void StartRunning(BlocksBranch firstBranch)
     {
         activeBranch = firstBranch;

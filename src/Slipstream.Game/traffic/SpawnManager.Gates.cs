@@ -21,7 +21,7 @@ public sealed partial class SpawnManager
         {
             if (_gateOnRoad != null && _gateOnRoad.ActiveInHierarchy && _gateCheckpoint is { entered: false })
                 return _gateTrigger != null ? _gateTrigger.Bounds.Min.Z : _gateOnRoad.Transform.Position.Z;
-            return nextCheckpointPosition < 0f ? -1f : nextCheckpointPosition + SPAWN_AHEAD;
+            return nextCheckpointPosition == -1f ? -1f : nextCheckpointPosition + SPAWN_AHEAD;
         }
     }
 
