@@ -70,7 +70,7 @@ public class EndlessPlayer : Behaviour
         SkipRecycledTokens(firstBranch);
         if (tb.Count > 0)
         {
-            var first = tb[0];
+            var first = tb[Math.Max(lastTokenIndex, tb.FirstIndex)];
             first.WorldToToken(CarPosition, out tokenLongitudinal, out tokenTrasversal);
             first.TokenToWorld(tokenLongitudinal, tokenTrasversal, out tokenPos, out tokenTan);
         }
@@ -186,7 +186,7 @@ public class EndlessPlayer : Behaviour
             forkBlock = fork;
             activeBlockInBranch = false;
             lastTokenIndex = 0;
-            var firstName = chain.trackBranch.Count > 0 ? chain.trackBranch[0].Owner.Name : "";
+            var firstName = chain.trackBranch.Count > 0 ? chain.trackBranch[chain.trackBranch.FirstIndex].Owner.Name : "";
             LogTexts.ChoosedLink.Write(i, firstName);
             return true;
         }

@@ -38,6 +38,12 @@ public sealed partial class SpawnManager
         {
             var o = opponents[i];
             if (!o) continue;
+            // Given back by itself (a collected coin, a passed sheet): only its entry goes.
+            if (!o.ActiveSelf)
+            {
+                opponents.RemoveAt(i);
+                continue;
+            }
             var body = o.GetComponent<RigidBody>();
             var type = TypeOf(o);
             var position = body?.Position ?? o.Transform.Position;
@@ -49,7 +55,8 @@ public sealed partial class SpawnManager
                     && player.Distance > RUN_AWAY_PLAYER_DISTANCE && car.CurrentDistanceFromFromPlayer >= RUN_AWAY_AHEAD;
                 remove = pz - position.Z > TRAFFIC_BEHIND_LIMIT || position.Y > THROWN_UP_HEIGHT || ranAway;
             }
-            else remove = body != null && (pz - position.Z > objectDistanceForRemoving || position.Y > THROWN_UP_HEIGHT);
+            // Gates and sheets have no body: they go once they are as far behind as anything else.
+            else remove = pz - position.Z > objectDistanceForRemoving || position.Y > THROWN_UP_HEIGHT;
             if (!remove) continue;
             pools?.NotifyDestroyingExplosion(o);
             pools?.NotifyDestroyingParent(o, type);

@@ -99,8 +99,9 @@ public class SpawnLaneAndRemovalTests
 
         f.Frames(10);
 
-        Assert.Equal(new[] { carNear, coinNear, sheet }, f.Spawner.opponents);
-        foreach (var gone in new[] { carBehind, carUp, carAway, coinBehind }) Assert.False(gone.ActiveSelf);
+        // A sheet has no body; it goes all the same once it is as far behind as a coin would.
+        Assert.Equal(new[] { carNear, coinNear }, f.Spawner.opponents);
+        foreach (var gone in new[] { carBehind, carUp, carAway, coinBehind, sheet }) Assert.False(gone.ActiveSelf);
         Assert.True(f.Pools.poolsByType[TrafficVehicle]!.pool.Single(e => e.sceneObject == carAway).isFree);
     }
 
