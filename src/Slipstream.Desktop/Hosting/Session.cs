@@ -23,6 +23,7 @@ public sealed class Session
     readonly double _startReal;
     readonly UnexpectedLogLines _unexpectedLines;
     Dictionary<string, object?>? _frontEnd;
+    readonly WorldSizeReport _worldSize;
 
     public Session(Options options, IClock clock)
     {
@@ -49,6 +50,7 @@ public sealed class Session
         if (options.Quality is GraphicsQuality quality) Settings.Quality = quality;
         StartScene.Load(Engine, options, seed);
         Screens = new ScreenHistory(Engine);
+        _worldSize = new WorldSizeReport(Engine);
         Engine.RunReport.Collecting += fields =>
         {
             foreach (var (name, value) in _frontEnd ?? FrontEndReport.Snapshot(Engine, Screens)) fields[name] = value;
@@ -98,6 +100,7 @@ public sealed class Session
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         Stats.Add(ms, allocated);
         Screens.Update();
+        _worldSize.AfterFrame();
     }
 
     /// <summary>
