@@ -150,8 +150,9 @@ public sealed class SceneObject : EngineObject
         for (int i = children.Count - 1; i >= 0; i--) children[i].Owner.DestroyNow();
         for (int i = 0; i < components.Count; i++) components[i].DestroyNow();
         _activeInHierarchy = false;
-        if (Transform.Parent == null) GameEngine.Current.Scenes.RemoveRoot(this);
-        else Transform.SetParent(null, keepWorldPlacement: false);
+        // Detaching makes a child a root for a moment: it leaves the roots either way.
+        if (Transform.Parent != null) Transform.SetParent(null, keepWorldPlacement: false);
+        GameEngine.Current.Scenes.RemoveRoot(this);
         destroyed = true;
     }
 

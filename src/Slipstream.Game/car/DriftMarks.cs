@@ -52,8 +52,25 @@ public sealed class DriftMarks : Behaviour
         nextMark = activeMarks = 0;
     }
 
-    /// <summary>The world moved back by dz: the laid marks go with it (their holder is a container) and so does the strip's last point.</summary>
-    public void ShiftOrigin(float dz) => lastPoint.Z -= dz;
+    /// <summary>Marks farther than this behind the car are taken off the road at an origin shift.</summary>
+    public const float KEEP_BEHIND = 1000f;
+
+    /// <summary>
+    /// The world moved back by dz: the laid marks went with it (their holder is a container), the
+    /// strip's last point follows, and marks left far behind are put away.
+    /// </summary>
+    public void ShiftOrigin(float dz)
+    {
+        lastPoint.Z -= dz;
+        float limit = Transform.Position.Z - KEEP_BEHIND;
+        for (int i = 0; i < marks.Length; i++)
+        {
+            var mark = marks[i];
+            if (mark == null || !mark.ActiveSelf || mark.Transform.Position.Z >= limit) continue;
+            mark.SetActive(false);
+            activeMarks--;
+        }
+    }
 
     /// <summary>Hides every mark on the road.</summary>
     public void ClearMarks()

@@ -55,10 +55,13 @@ public sealed class FloatingOrigin : Behaviour
     void OnShifted(float dz)
     {
         _track?.ShiftOrigin(dz);
-        if (SpawnManager.HasInstance) SpawnManager.Instance!.ShiftOrigin(dz);
-        if (LevelManager.HasInstance) LevelManager.Instance!.ShiftOrigin(dz);
+        // A manager counts as present once someone has asked for it: the run's own references come first.
+        var gamePlay = GamePlay.HasInstance ? GamePlay.Instance : null;
+        var spawner = gamePlay?.spawnManager ?? GameEngine.Current.Scenes.FindFirst<SpawnManager>();
+        spawner?.ShiftOrigin(dz);
+        GameEngine.Current.Scenes.FindFirst<LevelManager>()?.ShiftOrigin(dz);
         Camera()?.ShiftOrigin(dz);
-        var car = GamePlay.HasInstance ? GamePlay.Instance!.player : null;
+        var car = gamePlay?.player;
         if (car == null) return;
         car.ShiftOrigin(dz);
         _marks.Clear();
