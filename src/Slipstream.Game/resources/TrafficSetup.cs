@@ -31,8 +31,7 @@ public static class TrafficSetup
     public const float TIME_SHEET_SPACING = 430f;
 
     // Enough for the busiest stretch of a run, so pools do not grow while racing.
-    // Two-way runs behind slow traffic keep cars ahead longest: 40 were once not enough.
-    const int TRAFFIC_CARS = 48;
+    const int TRAFFIC_CARS = 36;
     const int MIN_COPIES_PER_CAR = 4;
     // Coins run at 125 km/h, so a car only a little faster takes long to pass a row: a row every
     // 190 m stays on the road until the car is 30 m past its last coin. At a steady 140 km/h that

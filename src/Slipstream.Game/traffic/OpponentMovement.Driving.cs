@@ -28,7 +28,11 @@ public sealed partial class OpponentMovement
         float d = targetX - position.X;
         float push = d > laneDelta ? dt * sideAcc : d < -laneDelta ? -(dt * sideAcc) : 0f;
         float forward = MathF.Abs(velocity.Z) > currentMaxSpeed * KMH_TO_MS ? 0f : dt * (forwardAcc * forwardDirectionOnLane * 10.0f);
-        body.Velocity = velocity + new Vector3(push - dt * velocity.X * grip, 0f, forward);
+        var next = velocity + new Vector3(push - dt * velocity.X * grip, 0f, forward);
+        // Behind a slower car: ease off to its speed at a short gap rather than push it along.
+        float allowed = TrafficFollowing.SpeedLimitBehind(this, forwardDirectionOnLane);
+        if (next.Z * forwardDirectionOnLane > allowed) next.Z = allowed * forwardDirectionOnLane;
+        body.Velocity = next;
 
         body.MoveRotation(Owner.CompareTag(BONUS_TAG)
             ? Headings.FacingUp

@@ -66,6 +66,12 @@ public sealed partial class OpponentMovement : ListNodeG<OpponentMovement>
 
     public int PreviousLane => prevLane;
     public RigidBody? OpponentBody => rb;
+
+    /// <summary>The nearest car ahead in this car's lane and direction, found by the spawner each physics step.</summary>
+    [RuntimeState] internal OpponentMovement? leader;
+    Collider? bodyCollider;
+    public Collider? BodyCollider => bodyCollider ??= GetComponent<Collider>();
+    public OpponentMovement? Leader => leader;
     public float MinDistanceFromFromPlayer => minPlayerDistance;
     public float CurrentDistanceFromFromPlayer => Transform.Position.Z - PlayerZ();
 

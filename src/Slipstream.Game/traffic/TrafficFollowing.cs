@@ -1,0 +1,67 @@
+using Slipstream.Engine.Physics;
+using Slipstream.Game.Geometry;
+
+namespace Slipstream.Game.Traffic;
+
+/// <summary>
+/// Traffic does not drive into the car ahead in its lane: each physics step the spawner finds every
+/// car's leader (the nearest car ahead, same direction, overlapping it across the road), and a car
+/// closing in on a slower leader eases to its speed at a short gap instead of pushing it. Without
+/// this a faster car shoves the slower ones ahead into a bumper-to-bumper convoy that grows for as
+/// long as the run lasts and blocks the road.
+/// </summary>
+public static class TrafficFollowing
+{
+    /// <summary>Farther ahead than this (m, nose to tail) a car is nobody's leader.</summary>
+    public const float LOOK_AHEAD = 30f;
+    /// <summary>The gap (m, nose to tail) a follower keeps to a slower leader.</summary>
+    public const float KEEP_GAP = 6f;
+    /// <summary>How much faster than its leader (m/s) a follower may be per metre of gap beyond the kept one.</summary>
+    public const float CLOSING_PER_METRE = 0.6f;
+    /// <summary>Cars whose centres are nearer than this across the road share a lane.</summary>
+    const float SAME_LANE = 2.6f;
+
+    /// <summary>Finds every active car's leader; allocation-free, over the spawner's list.</summary>
+    public static void FindLeaders(ListG<OpponentMovement> cars)
+    {
+        for (var car = cars.Head; car != null; car = car.Next)
+        {
+            car.leader = null;
+            var body = car.OpponentBody;
+            if (body == null) continue;
+            float dir = car.ForwardDirectionOnLane;
+            var p = body.Position;
+            float best = LOOK_AHEAD;
+            for (var other = cars.Head; other != null; other = other.Next)
+            {
+                if (other == car || other.ForwardDirectionOnLane != dir || other.OpponentBody == null) continue;
+                var q = other.OpponentBody.Position;
+                if (MathF.Abs(q.X - p.X) > SAME_LANE) continue;
+                float gap = Gap(car, other, dir);
+                if (gap < -1f || gap >= best) continue;
+                best = gap;
+                car.leader = other;
+            }
+        }
+    }
+
+    /// <summary>Nose-to-tail distance from a car to one ahead of it in its direction.</summary>
+    public static float Gap(OpponentMovement car, OpponentMovement ahead, float dir)
+    {
+        var a = Bounds(car);
+        var b = Bounds(ahead);
+        return dir > 0f ? b.Min.Z - a.Max.Z : a.Min.Z - b.Max.Z;
+    }
+
+    static AxisAlignedBox Bounds(OpponentMovement car) => car.BodyCollider?.Bounds ?? default;
+
+    /// <summary>The largest forward speed (m/s, along the car's direction) the car may drive at behind its leader.</summary>
+    public static float SpeedLimitBehind(OpponentMovement car, float dir)
+    {
+        var leader = car.leader;
+        if (leader == null || leader.OpponentBody == null) return float.MaxValue;
+        float leaderSpeed = MathF.Max(0f, leader.OpponentBody.Velocity.Z * dir);
+        float gap = Gap(car, leader, dir);
+        return MathF.Max(0f, leaderSpeed + (gap - KEEP_GAP) * CLOSING_PER_METRE);
+    }
+}
