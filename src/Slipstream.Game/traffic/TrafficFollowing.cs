@@ -45,6 +45,28 @@ public static class TrafficFollowing
         }
     }
 
+    /// <summary>Seconds a car stays held behind a slower one before it moves over, when it can.</summary>
+    public const float HELD_SECONDS_BEFORE_PASSING = 3f;
+    /// <summary>A lane is clear for moving over when no car is this far behind or ahead (m, centre to centre).</summary>
+    const float CLEAR_BEHIND = 12f, CLEAR_AHEAD = 25f;
+
+    /// <summary>Whether a car may move into a lane: it runs the same way and nothing is beside it there.</summary>
+    public static bool LaneClear(ListG<OpponentMovement> cars, OpponentMovement car, int lane, float laneX)
+    {
+        var body = car.OpponentBody;
+        if (body == null) return false;
+        float z = body.Position.Z, dir = car.ForwardDirectionOnLane;
+        for (var other = cars.Head; other != null; other = other.Next)
+        {
+            if (other == car || other.OpponentBody == null) continue;
+            var q = other.OpponentBody.Position;
+            if (MathF.Abs(q.X - laneX) > SAME_LANE && other.CurrentLane != lane) continue;
+            float ahead = (q.Z - z) * dir;
+            if (ahead > -CLEAR_BEHIND && ahead < CLEAR_AHEAD) return false;
+        }
+        return true;
+    }
+
     /// <summary>Nose-to-tail distance from a car to one ahead of it in its direction.</summary>
     public static float Gap(OpponentMovement car, OpponentMovement ahead, float dir)
     {
