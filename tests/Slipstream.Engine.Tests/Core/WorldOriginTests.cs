@@ -1,6 +1,5 @@
 using System.Numerics;
 using Slipstream.Engine.Core;
-using Slipstream.Engine.Physics;
 using Slipstream.Engine.Rendering;
 using Slipstream.Engine.Tests.Physics;
 
