@@ -10,6 +10,8 @@ public sealed partial class SpawnManager
     const float THROWN_UP_HEIGHT = 10.0f;
     const float RUN_AWAY_PLAYER_DISTANCE = 200.0f;
     const float RUN_AWAY_AHEAD = 250.0f;
+    /// <summary>Coins outrun a car held at traffic pace: this far ahead they are out of reach for good.</summary>
+    const float OUT_OF_REACH_AHEAD = 400.0f;
 
     protected override void OnUpdate()
     {
@@ -56,7 +58,8 @@ public sealed partial class SpawnManager
                 remove = pz - position.Z > TRAFFIC_BEHIND_LIMIT || position.Y > THROWN_UP_HEIGHT || ranAway;
             }
             // Gates and sheets have no body: they go once they are as far behind as anything else.
-            else remove = pz - position.Z > objectDistanceForRemoving || position.Y > THROWN_UP_HEIGHT;
+            else remove = pz - position.Z > objectDistanceForRemoving || position.Y > THROWN_UP_HEIGHT
+                || (body != null && position.Z - pz > OUT_OF_REACH_AHEAD);
             if (!remove) continue;
             pools?.NotifyDestroyingExplosion(o);
             pools?.NotifyDestroyingParent(o, type);
