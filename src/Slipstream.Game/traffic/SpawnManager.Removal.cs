@@ -10,7 +10,10 @@ public sealed partial class SpawnManager
     const float THROWN_UP_HEIGHT = 10.0f;
     const float RUN_AWAY_PLAYER_DISTANCE = 200.0f;
     const float RUN_AWAY_AHEAD = 250.0f;
-    /// <summary>Coins outrun a car held at traffic pace: this far ahead they are out of reach for good.</summary>
+    /// <summary>
+    /// This far ahead an object is out of reach for good: coins outrun a car held at traffic pace,
+    /// traffic drives on from a car that has stopped. It is beyond the road laid ahead, too.
+    /// </summary>
     const float OUT_OF_REACH_AHEAD = 400.0f;
 
     protected override void OnUpdate()
@@ -55,7 +58,9 @@ public sealed partial class SpawnManager
                 var car = o.GetComponent<OpponentMovement>();
                 bool ranAway = car != null && car.MinDistanceFromFromPlayer > 0f
                     && player.Distance > RUN_AWAY_PLAYER_DISTANCE && car.CurrentDistanceFromFromPlayer >= RUN_AWAY_AHEAD;
-                remove = pz - position.Z > TRAFFIC_BEHIND_LIMIT || position.Y > THROWN_UP_HEIGHT || ranAway;
+                // Past the road laid ahead (the car stopped behind it, say): gone too.
+                remove = pz - position.Z > TRAFFIC_BEHIND_LIMIT || position.Y > THROWN_UP_HEIGHT || ranAway
+                    || position.Z - pz > OUT_OF_REACH_AHEAD;
             }
             // Gates and sheets have no body: they go once they are as far behind as anything else.
             else remove = pz - position.Z > objectDistanceForRemoving || position.Y > THROWN_UP_HEIGHT
