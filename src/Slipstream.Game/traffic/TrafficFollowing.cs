@@ -64,8 +64,16 @@ public static class TrafficFollowing
             float ahead = (q.Z - z) * dir;
             if (ahead > -CLEAR_BEHIND && ahead < CLEAR_AHEAD) return false;
         }
-        return true;
+        // Nor into the player's way: the player's car counts as traffic of the lane it is in.
+        var player = Core.GamePlay.HasInstance ? Core.GamePlay.Instance!.player : null;
+        if (player == null) return true;
+        var pp = player.Transform.Position;
+        float playerAhead = (pp.Z - z) * dir;
+        return MathF.Abs(pp.X - laneX) > SAME_LANE || playerAhead <= -PLAYER_CLEAR_BEHIND || playerAhead >= CLEAR_AHEAD;
     }
+
+    /// <summary>A player coming up behind closes fast: the lane must be clear farther back of it.</summary>
+    const float PLAYER_CLEAR_BEHIND = 40f;
 
     /// <summary>Nose-to-tail distance from a car to one ahead of it in its direction.</summary>
     public static float Gap(OpponentMovement car, OpponentMovement ahead, float dir)
