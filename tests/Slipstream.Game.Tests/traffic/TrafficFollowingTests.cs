@@ -45,8 +45,12 @@ public class TrafficFollowingTests
     {
         using var f = new OpponentFixture();
         var (slow, fast) = SlowAheadOfFast(f);
-        // Lane 0 is taken beside it; lane 2 is clear.
+        // Lane 0 is taken beside it; lane 2 is clear, and the player keeps to the far left.
         Car(f, 0, 71f, 100f);
+        var player = f.Run.Car;
+        player.CurrentLane = 0;
+        var p = player.Transform.Position;
+        player.Transform.Position = new System.Numerics.Vector3(-6f, p.Y, p.Z);
         for (int i = 0; i < 600 && fast.CurrentLane == 1; i++) f.Frame();
         Assert.Equal(2, fast.CurrentLane);
         f.Frames(200);
