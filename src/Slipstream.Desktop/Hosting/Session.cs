@@ -23,6 +23,7 @@ public sealed class Session
     readonly double _startReal;
     readonly UnexpectedLogLines _unexpectedLines;
     Dictionary<string, object?>? _frontEnd;
+    readonly WorldSizeReport _worldSize;
 
     public Session(Options options, IClock clock)
     {
@@ -53,6 +54,7 @@ public sealed class Session
         StartScene.Load(Engine, options, seed);
         Screens = new ScreenHistory(Engine);
         Startup = new StartupReport(Engine, Screens, Stats);
+        _worldSize = new WorldSizeReport(Engine);
         Engine.RunReport.Collecting += fields =>
         {
             foreach (var (name, value) in _frontEnd ?? FrontEndReport.Snapshot(Engine, Screens)) fields[name] = value;
@@ -118,6 +120,7 @@ public sealed class Session
         Stats.Add(ms, allocated);
         Screens.Update();
         Startup.AfterFrame();
+        _worldSize.AfterFrame();
     }
 
     /// <summary>

@@ -57,6 +57,7 @@ public sealed class GameEngine
     public RandomSource Random { get; } = new();
     public PreferenceStore Preferences { get; set; } = new();
     public RunReport RunReport { get; } = new();
+    public WorldOrigin Origin { get; } = new();
     internal BehaviourRegistry Behaviours { get; }
     internal CoroutineScheduler Coroutines { get; }
 
@@ -133,6 +134,7 @@ public sealed class GameEngine
         render?.Invoke();
         Coroutines.RunEndOfFramePhase();
         ProcessDestroys();
+        Origin.ApplyPending(this);
         Input.EndFrame();
     }
 

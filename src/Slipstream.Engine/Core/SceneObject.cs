@@ -10,6 +10,8 @@ public sealed class SceneObject : EngineObject
     public string Name;
     public string Tag = Tags.Untagged;
     public int Layer;
+    /// <summary>Whether an origin shift moves this object, its children, or neither (see <see cref="WorldOrigin"/>).</summary>
+    public OriginShiftMode OriginShift;
 
     public Transform Transform { get; }
     public Scene? Scene { get; internal set; }
@@ -148,8 +150,9 @@ public sealed class SceneObject : EngineObject
         for (int i = children.Count - 1; i >= 0; i--) children[i].Owner.DestroyNow();
         for (int i = 0; i < components.Count; i++) components[i].DestroyNow();
         _activeInHierarchy = false;
-        if (Transform.Parent == null) GameEngine.Current.Scenes.RemoveRoot(this);
-        else Transform.SetParent(null, keepWorldPlacement: false);
+        // Detaching makes a child a root for a moment: it leaves the roots either way.
+        if (Transform.Parent != null) Transform.SetParent(null, keepWorldPlacement: false);
+        GameEngine.Current.Scenes.RemoveRoot(this);
         destroyed = true;
     }
 

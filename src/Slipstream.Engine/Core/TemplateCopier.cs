@@ -44,6 +44,7 @@ public static class TemplateCopier
         {
             Tag = source.Tag,
             Layer = source.Layer,
+            OriginShift = source.OriginShift,
         };
         var t = source.Transform;
         copy.Transform.LocalPosition = t.LocalPosition;

@@ -56,6 +56,17 @@ public sealed partial class PhysicsWorld
         _world2D.Step();
     }
 
+    /// <summary>
+    /// The world moved back by dz along z between steps (<see cref="WorldOrigin"/>): the
+    /// transforms have moved already, so colliders follow them at the next step; pending moves of
+    /// bodies move too. Relative placements are unchanged, so contacts carry on as they were.
+    /// </summary>
+    public void ShiftOrigin(float dz)
+    {
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].ShiftOrigin(dz);
+        for (int i = 0; i < _dynamics.Count; i++) Recompute(_dynamics[i]);
+    }
+
     // Registration
 
     internal void Add(RigidBody body)

@@ -95,6 +95,12 @@ public sealed class RigidBody : Behaviour
         _hasMoveRotation = true;
     }
 
+    /// <summary>A place asked for by <see cref="MovePosition"/> and not reached yet moves with the world.</summary>
+    internal void ShiftOrigin(float dz)
+    {
+        if (_hasMovePosition) _movePosition.Z -= dz;
+    }
+
     protected override void OnEnable() => GameEngine.Current.Physics.Add(this);
     protected override void OnDisable() => world?.Remove(this);
 

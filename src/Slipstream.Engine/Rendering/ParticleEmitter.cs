@@ -66,6 +66,11 @@ public sealed class ParticleEmitter : Behaviour
 
     public void Clear() => _alive = 0;
 
+    internal void ShiftOrigin(float dz)
+    {
+        for (int i = 0; i < _alive; i++) _position![i].Z -= dz;
+    }
+
     internal void Simulate(float dt, float unscaledDt)
     {
         if (UnscaledTime) dt = unscaledDt;

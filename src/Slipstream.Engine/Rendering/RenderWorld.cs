@@ -49,6 +49,12 @@ public sealed class RenderWorld
     internal void Add(BlobShadow s) => _shadows.Add(s, ref s.listIndex);
     internal void Remove(BlobShadow s) => _shadows.Remove(s, ref s.listIndex);
 
+    /// <summary>The world moved back by dz along z: live particles go with it.</summary>
+    internal void ShiftOrigin(float dz)
+    {
+        for (int i = 0; i < _emitters.Count; i++) _emitters[i].ShiftOrigin(dz);
+    }
+
     internal void Update(EngineTime time)
     {
         for (int i = 0; i < _emitters.Count; i++) _emitters[i].Simulate(time.DeltaTime, time.UnscaledDeltaTime);

@@ -36,6 +36,9 @@ public sealed class BonusActivity : ListNodeG<BonusActivity>
     public float verticalDistance = 0.2f;
 
     [RuntimeState] public Vector3 startPosition;
+
+    /// <summary>The world moved back by dz: the bobbing's start place goes with it.</summary>
+    public void ShiftOrigin(float dz) => startPosition.Z -= dz;
     [RuntimeState] public float startTime;
     [RuntimeState] public bool activateSlowingDown;
 

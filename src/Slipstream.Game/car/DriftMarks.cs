@@ -38,7 +38,7 @@ public sealed class DriftMarks : Behaviour
     public void Prepare()
     {
         if (holder != null) return;
-        holder = new SceneObject(Owner.Name + "_Marks");
+        holder = new SceneObject(Owner.Name + "_Marks") { OriginShift = OriginShiftMode.MovesChildren };
         marks = new SceneObject[Math.Max(1, capacity)];
         var material = Material(markColor);
         for (int i = 0; i < marks.Length; i++)
@@ -50,6 +50,26 @@ public sealed class DriftMarks : Behaviour
             marks[i] = mark;
         }
         nextMark = activeMarks = 0;
+    }
+
+    /// <summary>Marks farther than this behind the car are taken off the road at an origin shift.</summary>
+    public const float KEEP_BEHIND = 1000f;
+
+    /// <summary>
+    /// The world moved back by dz: the laid marks went with it (their holder is a container), the
+    /// strip's last point follows, and marks left far behind are put away.
+    /// </summary>
+    public void ShiftOrigin(float dz)
+    {
+        lastPoint.Z -= dz;
+        float limit = Transform.Position.Z - KEEP_BEHIND;
+        for (int i = 0; i < marks.Length; i++)
+        {
+            var mark = marks[i];
+            if (mark == null || !mark.ActiveSelf || mark.Transform.Position.Z >= limit) continue;
+            mark.SetActive(false);
+            activeMarks--;
+        }
     }
 
     /// <summary>Hides every mark on the road.</summary>

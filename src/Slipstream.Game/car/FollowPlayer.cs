@@ -52,6 +52,9 @@ public sealed class FollowPlayer : Behaviour
     }
 
     public bool Interpolating => interpolating;
+    /// <summary>The world moved back by dz: the car's last pivot goes with it.</summary>
+    public void ShiftOrigin(float dz) => prevPlayerPivot.Z -= dz;
+
     public Vector3 SourceOffset => lastSourceOffset;
     public Vector3 TargetOffset => lastTargetOffset;
     public Vector3 GoalSourceOffset => goalSourceOffset;

@@ -21,6 +21,8 @@ public sealed partial class PlayerEffects : Behaviour
     public ParticleEmitter[] rearNitro = Array.Empty<ParticleEmitter>();
     /// <summary>Set on the template: the drift-mark objects (each may carry a <see cref="DriftMarks"/>).</summary>
     public SceneObject? leftDrift, rightDrift;
+    // Plain references: a destroyed component compares equal to null, and its marks' holder must still go.
+    DriftMarks? _leftMarks, _rightMarks;
 
     PlayerMovement? pD;
     CarCustomizations? carCust;
@@ -46,8 +48,10 @@ public sealed partial class PlayerEffects : Behaviour
         HideHeadLights();
         ShowDrift(true, false);
         ApplyDrift();
-        DriftMarksOf(leftDrift)?.Prepare();
-        DriftMarksOf(rightDrift)?.Prepare();
+        _leftMarks = DriftMarksOf(leftDrift);
+        _rightMarks = DriftMarksOf(rightDrift);
+        _leftMarks?.Prepare();
+        _rightMarks?.Prepare();
         MakeDraftSource();
         isInDraft = false;
         waitForDraftTimer = waitForDraftDuration;
@@ -57,8 +61,9 @@ public sealed partial class PlayerEffects : Behaviour
 
     protected override void OnDestroy()
     {
-        DriftMarksOf(leftDrift)?.ReleaseMarks();
-        DriftMarksOf(rightDrift)?.ReleaseMarks();
+        // The mark objects below are destroyed before this runs: their holders go through the kept references.
+        _leftMarks?.ReleaseMarks();
+        _rightMarks?.ReleaseMarks();
     }
 
     void HideHeadLights()

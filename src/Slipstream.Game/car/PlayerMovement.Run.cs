@@ -58,6 +58,9 @@ public sealed partial class PlayerMovement
 
     public void ResumeInStoppingState() => isStopping = true;
 
+    /// <summary>The world moved back by dz: the start line goes with it, so the distance driven stays the same.</summary>
+    public void ShiftOrigin(float dz) => startDistance.Z -= dz;
+
     public void OnCheckpointEnter()
     {
         if (!PlayerIsStopping) return;

@@ -39,7 +39,9 @@ public sealed class TrafficRadar : ITrafficView
         var player = GamePlay.HasInstance ? GamePlay.Instance!.player : null;
         if (player == null) return;
         float pz = player.Transform.Position.Z;
-        float speed = MathF.Max(0f, player.Speed);
+        // Judged at the speed the car can drive, not the one it has: a car held up behind a slower
+        // one must still see that lane as blocked, or it follows it for good.
+        float speed = MathF.Max(MathF.Max(0f, player.Speed), player.CurrentSpeed * PlayerMovement.KMH_TO_MS);
         foreach (var car in SpawnManager.__opponents)
         {
             if (!car.IsActiveAndEnabled) continue;

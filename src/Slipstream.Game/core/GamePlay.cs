@@ -553,6 +553,7 @@ public sealed class GamePlay : Singleton<GamePlay>
 
         if (old != null)
         {
+            if (ObjectsPool.HasInstance) ObjectsPool.Instance!.GiveBackEffectsOn(old);
             old.SetActive(false);
             old.Tag = Tags.Untagged;
         }

@@ -40,7 +40,21 @@ public class EndlessBlock : Behaviour
     /// <summary>The chain node of this copy, made once and reused each time the copy is placed.</summary>
     [RuntimeState] internal BlockNode? node;
 
+    [RuntimeState] Mark[]? tokens;
+
     public Layer[] Layers => layers;
+
+    /// <summary>Every road token of the block, found once.</summary>
+    public Mark[] Tokens
+    {
+        get
+        {
+            if (tokens != null) return tokens;
+            var found = new List<Mark>();
+            Owner.GetComponentsInChildren(found, includeInactive: true);
+            return tokens = found.ToArray();
+        }
+    }
     public int ExitCount => Math.Max(0, links.Length - 1);
 
     protected override void OnCreate() => EnsureEndPositions();

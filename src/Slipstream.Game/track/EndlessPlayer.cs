@@ -49,6 +49,13 @@ public class EndlessPlayer : Behaviour
 
     Vector3G CarPosition => Vector3G.FromNumerics(Transform.Position);
 
+    /// <summary>The world moved back by dz: the road point and the block's matrix follow it.</summary>
+    public void ShiftOrigin(float dz)
+    {
+        tokenPos.z -= dz;
+        if (activeBlock != null) blockWorld = Matrix4x4G.FromNumerics(activeBlock.transform.LocalToWorld);
+    }
+
     public virtual void StartRunning(BlocksBranch firstBranch)
     {
         activeBranch = firstBranch;
@@ -63,7 +70,7 @@ public class EndlessPlayer : Behaviour
         SkipRecycledTokens(firstBranch);
         if (tb.Count > 0)
         {
-            var first = tb[0];
+            var first = tb[Math.Max(lastTokenIndex, tb.FirstIndex)];
             first.WorldToToken(CarPosition, out tokenLongitudinal, out tokenTrasversal);
             first.TokenToWorld(tokenLongitudinal, tokenTrasversal, out tokenPos, out tokenTan);
         }
@@ -179,7 +186,7 @@ public class EndlessPlayer : Behaviour
             forkBlock = fork;
             activeBlockInBranch = false;
             lastTokenIndex = 0;
-            var firstName = chain.trackBranch.Count > 0 ? chain.trackBranch[0].Owner.Name : "";
+            var firstName = chain.trackBranch.Count > 0 ? chain.trackBranch[chain.trackBranch.FirstIndex].Owner.Name : "";
             LogTexts.ChoosedLink.Write(i, firstName);
             return true;
         }

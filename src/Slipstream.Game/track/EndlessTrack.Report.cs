@@ -52,6 +52,7 @@ public sealed partial class EndlessTrack
         fields["roadAheadMeters"] = RoadAheadMeters;
         fields["roadAheadMinMeters"] = roadAheadMinMeters;
         fields["ambientChanges"] = ambientChanges;
+        fields["ambientBoundaries"] = stageController?.boundariesCrossed ?? 0;
         fields["difficulty"] = controller?.GetDifficultyValue();
         fields["runMeters"] = controller?.Meters;
     }

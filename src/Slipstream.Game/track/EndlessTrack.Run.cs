@@ -58,6 +58,9 @@ public sealed partial class EndlessTrack
         branch.head = node.next;
         branch.head!.prev = null;
         node.next = null;
+        // The chain's track branch forgets the tokens of the block taken back.
+        var firstToken = branch.head.component.firstToken;
+        if (firstToken != null && firstToken.TrackBranch == branch.trackBranch) branch.trackBranch.TrimBefore(firstToken.TrackBranchIndex);
         return false;
     }
 

@@ -113,6 +113,9 @@ public sealed partial class EndlessTrack : Singleton<EndlessTrack>
     protected override void OnCreate()
     {
         StartReporting();
+        // The blocks under the track's object move with the world; the object stays at the origin.
+        Owner.OriginShift = OriginShiftMode.MovesChildren;
+        if (GetComponent<FloatingOrigin>() == null) Owner.AddComponent<FloatingOrigin>();
         var core = GameCore.Instance!;
         var world = Configurations.Instance.worldInfo.Count > core.CurrentWorld ? core.CurrentWorldInfo : null;
         var trackInfo = world?.trackInfo ?? Configurations.TrackData.CreateDefault();

@@ -31,6 +31,15 @@ public sealed class LevelCell
         }
     }
 
+    /// <summary>The world moved back by dz: this cell, everything below it and their objects' boxes go with it.</summary>
+    public void ShiftOrigin(float dz)
+    {
+        bounds.min.z -= dz;
+        bounds.max.z -= dz;
+        for (int i = 0; i < objects.Count; i++) objects[i].ShiftOrigin(dz);
+        for (int i = 0; i < children.Count; i++) children[i].ShiftOrigin(dz);
+    }
+
     public void AttachObject(LevelObject obj)
     {
         objects.Add(obj);

@@ -34,6 +34,14 @@ public sealed partial class LevelManager : Singleton<LevelManager>
         for (int i = 0; i < found.Count; i++) Messages.Send(found[i].Owner, SceneMessages.OnPostInit, MessageRule.Optional);
     }
 
+    /// <summary>The world moved back by dz: the index moves with it.</summary>
+    public void ShiftOrigin(float dz)
+    {
+        worldBounds.min.z -= dz;
+        worldBounds.max.z -= dz;
+        rootCell?.ShiftOrigin(dz);
+    }
+
     public LevelObject[] Query(BoundsG bbox, string? category, int mask)
     {
         if (rootCell == null) return NoObjects;

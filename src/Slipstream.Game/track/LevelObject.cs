@@ -46,6 +46,16 @@ public class LevelObject : Behaviour
         }
     }
 
+    /// <summary>The world moved back by dz: the box moves with it and the matrices are read again.</summary>
+    internal void ShiftOrigin(float dz)
+    {
+        _bounds.min.z -= dz;
+        _bounds.max.z -= dz;
+        if (_transform == null) return;
+        _localToWorld = Matrix4x4G.FromNumerics(_transform.LocalToWorld);
+        _worldToLocal = Matrix4x4G.FromNumerics(_transform.WorldToLocal);
+    }
+
     /// <summary>The world box; setting it moves a registered object to the cell that now contains it.</summary>
     public BoundsG Bounds
     {

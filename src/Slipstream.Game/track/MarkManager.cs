@@ -38,7 +38,7 @@ public sealed class MarkManager : Singleton<MarkManager>
     public List<TokenHit> GetTokens(Vector3 worldPos, Mark? startToken, TrackBranch? trackBranch, bool exitAtFirstHit, int branchMask)
     {
         var result = new List<TokenHit>();
-        var start = startToken ?? (trackBranch != null && trackBranch.Count > 0 ? trackBranch[0] : FindStartToken(worldPos));
+        var start = startToken ?? (trackBranch != null && trackBranch.Count > 0 ? trackBranch[trackBranch.FirstIndex] : FindStartToken(worldPos));
         if (start == null) return result;
 
         var point = Vector3G.FromNumerics(worldPos);

@@ -28,6 +28,8 @@ public sealed class TrackBranch
     float invLenScale = 1f;
     float length;
     readonly List<BranchToken> branchTokens = new(INITIAL_CAPACITY);
+    // Tokens taken off the front (their blocks were taken back): indices go on counting from there.
+    int trimmed;
 
     public float LengthScale
     {
@@ -40,9 +42,21 @@ public sealed class TrackBranch
     }
 
     public float Length => length;
-    public int Count => branchTokens.Count;
-    public Mark this[int tokenIndex] => branchTokens[tokenIndex].token;
-    public float TokenStartLength(int tokenIndex) => branchTokens[tokenIndex].startLength;
+    /// <summary>One past the index of the last token; indices of trimmed tokens stay taken.</summary>
+    public int Count => trimmed + branchTokens.Count;
+    /// <summary>The index of the oldest token still held.</summary>
+    public int FirstIndex => trimmed;
+    public Mark this[int tokenIndex] => branchTokens[tokenIndex - trimmed].token;
+    public float TokenStartLength(int tokenIndex) => branchTokens[tokenIndex - trimmed].startLength;
+
+    /// <summary>Drops the tokens before an index (those of blocks taken back), so the list does not grow with the run.</summary>
+    public void TrimBefore(int tokenIndex)
+    {
+        int n = Math.Min(tokenIndex - trimmed, branchTokens.Count);
+        if (n <= 0) return;
+        branchTokens.RemoveRange(0, n);
+        trimmed += n;
+    }
 
     public void AddToken(Mark token)
     {
@@ -55,10 +69,11 @@ public sealed class TrackBranch
     {
         length = 0f;
         branchTokens.Clear();
+        trimmed = 0;
     }
 
     public float GetTrackPosition(Mark token, float longitudinal) =>
-        startLength + lenScale * (branchTokens[token.TrackBranchIndex].startLength + token.Length * longitudinal);
+        startLength + lenScale * (branchTokens[token.TrackBranchIndex - trimmed].startLength + token.Length * longitudinal);
 
     public Mark EvaluateAt(float offset, float trasversal, out Vector3G pos, out Vector3G tang)
     {

@@ -31,6 +31,8 @@ public sealed class TrackController : Behaviour
     [RuntimeState] public float currentAmbientLength;
     [RuntimeState] public float nextSingleAmbientLength = -1f;
     [RuntimeState] EndlessTrack? _track;
+    /// <summary>Ambient boundaries the car crossed (stage ends and switches within a stage), for the run report.</summary>
+    [RuntimeState] public int boundariesCrossed;
 
     public EndlessTrack? Track
     {
@@ -77,13 +79,28 @@ public sealed class TrackController : Behaviour
         float distance = playerKinematics.distance;
         if (currentAmbientLength > 0f && currentAmbientLength < distance)
         {
-            BeginNextStage();
+            boundariesCrossed++;
+            BeginNextStage(distance);
             return;
         }
-        if (nextSingleAmbientLength > 0f && nextSingleAmbientLength < distance) SwitchWithinStage();
+        if (nextSingleAmbientLength > 0f && nextSingleAmbientLength < distance)
+        {
+            boundariesCrossed++;
+            SwitchWithinStage(distance);
+        }
     }
 
-    void BeginNextStage()
+    /// <summary>
+    /// The next threshold: a length on from the last one, or from the car when that would still
+    /// lie behind it, so each boundary the car crosses switches the look once.
+    /// </summary>
+    static float Next(float threshold, float distance, float length)
+    {
+        float next = threshold + length;
+        return next > distance ? next : distance + length;
+    }
+
+    void BeginNextStage(float distance)
     {
         var stages = Stages;
         currentConfigurationIndex = (currentConfigurationIndex + 1) % stages.Count;
@@ -91,19 +108,19 @@ public sealed class TrackController : Behaviour
         currentAmbientIndex = GameRandom.Range(0, AmbientCount(stage));
         currentConfiguration = stage;
         if (!stage.Switches) nextSingleAmbientLength = -1f;
-        else nextSingleAmbientLength += GameRandom.Range(stage.minSingleAmbientDurationInMeters, stage.maxSingleAmbientDurationInMeters);
+        else nextSingleAmbientLength = Next(nextSingleAmbientLength, distance, GameRandom.Range(stage.minSingleAmbientDurationInMeters, stage.maxSingleAmbientDurationInMeters));
         float d = GameRandom.Range(stage.minDurationInMeters, stage.maxDurationInMeters);
-        if (d > 0f) currentAmbientLength += d;
+        if (d > 0f) currentAmbientLength = Next(currentAmbientLength, distance, d);
         else currentAmbientLength = -1f;
         Messages.Send(Owner, SceneMessages.ChangeAmbient, CurrentAmbient);
     }
 
-    void SwitchWithinStage()
+    void SwitchWithinStage(float distance)
     {
         var stage = Stages[currentConfigurationIndex];
         currentAmbientIndex = GameRandom.Range(0, AmbientCount(stage));
         currentConfiguration = stage;
-        nextSingleAmbientLength += GameRandom.Range(stage.minSingleAmbientDurationInMeters, stage.maxSingleAmbientDurationInMeters);
+        nextSingleAmbientLength = Next(nextSingleAmbientLength, distance, GameRandom.Range(stage.minSingleAmbientDurationInMeters, stage.maxSingleAmbientDurationInMeters));
         Messages.Send(Owner, SceneMessages.ChangeAmbient, CurrentAmbient);
     }
 

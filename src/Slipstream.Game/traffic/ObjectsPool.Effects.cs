@@ -28,6 +28,24 @@ public sealed partial class ObjectsPool
         Messages.Send(o, SceneMessages.SpawnInPoint, point);
     }
 
+    readonly List<EffectActivity> attachedEffects = new(8);
+
+    /// <summary>
+    /// Gives back every pooled effect attached below an object that is about to go (the player's
+    /// car when it is replaced), so the effects are not destroyed with it.
+    /// </summary>
+    public void GiveBackEffectsOn(SceneObject parent)
+    {
+        parent.GetComponentsInChildren(attachedEffects, includeInactive: true);
+        for (int i = 0; i < attachedEffects.Count; i++)
+        {
+            var effect = attachedEffects[i];
+            if (effect.Owner != parent && poolsByType.TryGetValue(effect.effectType, out var pool) && pool != null && pool.Holds(effect.Owner))
+                EffectFinshed(effect.Owner);
+        }
+        attachedEffects.Clear();
+    }
+
     public void EffectFinshed(SceneObject effectGO)
     {
         var effect = effectGO.GetComponent<EffectActivity>();

@@ -134,6 +134,8 @@ public sealed partial class ObjectsPool : Singleton<ObjectsPool>
     {
         instancesCountersByType.TryGetValue(type, out int count);
         var o = SceneObject.Copy(template);
+        // Everything the pools hand out lives on the road and moves with the world.
+        o.OriginShift = OriginShiftMode.Moves;
         o.Transform.Position = System.Numerics.Vector3.Zero;
         o.Transform.Rotation = System.Numerics.Quaternion.Identity;
         o.Name = type + "_" + count + "_" + templateIndex;

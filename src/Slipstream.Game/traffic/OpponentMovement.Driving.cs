@@ -28,7 +28,11 @@ public sealed partial class OpponentMovement
         float d = targetX - position.X;
         float push = d > laneDelta ? dt * sideAcc : d < -laneDelta ? -(dt * sideAcc) : 0f;
         float forward = MathF.Abs(velocity.Z) > currentMaxSpeed * KMH_TO_MS ? 0f : dt * (forwardAcc * forwardDirectionOnLane * 10.0f);
-        body.Velocity = velocity + new Vector3(push - dt * velocity.X * grip, 0f, forward);
+        var next = velocity + new Vector3(push - dt * velocity.X * grip, 0f, forward);
+        // Behind a slower car: ease off to its speed at a short gap rather than push it along.
+        float allowed = TrafficFollowing.SpeedLimitBehind(this, forwardDirectionOnLane);
+        if (next.Z * forwardDirectionOnLane > allowed) next.Z = allowed * forwardDirectionOnLane;
+        body.Velocity = next;
 
         body.MoveRotation(Owner.CompareTag(BONUS_TAG)
             ? Headings.FacingUp
@@ -49,7 +53,39 @@ public sealed partial class OpponentMovement
             }
         }
         if (canChangeLane && !laneAlreadyChanged) ChangeLaneStep(dt);
+        else PassSlowerCar(dt, velocity.Z);
 
         indicator?.Show((int)(announcedSide * forwardDirectionOnLane), dt);
+    }
+
+    /// <summary>Held behind a slower car for a while, the car moves over to a clear lane of its direction.</summary>
+    void PassSlowerCar(float dt, float vz)
+    {
+        var ahead = leader;
+        bool held = ahead != null && ahead.OpponentBody != null && changeLaneTime <= 0f
+            && (vz - ahead.OpponentBody.Velocity.Z) * forwardDirectionOnLane < 1f
+            && currentMaxSpeed * KMH_TO_MS - MathF.Abs(ahead.OpponentBody.Velocity.Z) > 1f;
+        if (!held)
+        {
+            heldBehind = 0f;
+            return;
+        }
+        heldBehind += dt;
+        if (heldBehind < TrafficFollowing.HELD_SECONDS_BEFORE_PASSING) return;
+        heldBehind = 0f;
+        var gamePlay = GamePlay.Instance;
+        bool wrongWay = gamePlay != null && gamePlay.IsInWrongDirection(_currentLane);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            int lane = _currentLane + side;
+            if (lane < 0 || lane >= GameCore.LANE_COUNT) continue;
+            if (gamePlay != null && gamePlay.IsInWrongDirection(lane) != wrongWay) continue;
+            if (!TrafficFollowing.LaneClear(SpawnManager.__opponents, this, lane, GameCore.TrafficLaneX(lane))) continue;
+            announcedSide = side;
+            _currentLane = lane;
+            sideAcc = CHANGE_LANE_SIDE_ACC;
+            changeLaneTime = 1f;
+            return;
+        }
     }
 }

@@ -66,6 +66,13 @@ public sealed partial class OpponentMovement : ListNodeG<OpponentMovement>
 
     public int PreviousLane => prevLane;
     public RigidBody? OpponentBody => rb;
+
+    /// <summary>The nearest car ahead in this car's lane and direction, found by the spawner each physics step.</summary>
+    [RuntimeState] internal OpponentMovement? leader;
+    [RuntimeState] float heldBehind;
+    Collider? bodyCollider;
+    public Collider? BodyCollider => bodyCollider ??= GetComponent<Collider>();
+    public OpponentMovement? Leader => leader;
     public float MinDistanceFromFromPlayer => minPlayerDistance;
     public float CurrentDistanceFromFromPlayer => Transform.Position.Z - PlayerZ();
 
@@ -116,6 +123,8 @@ public sealed partial class OpponentMovement : ListNodeG<OpponentMovement>
     /// <summary>Places the car in its lane at its lane speed and draws its lane-change plan.</summary>
     public void OnReset()
     {
+        heldBehind = 0f;
+        leader = null;
         float scale = GameCore.Instance?.CurrScaleValue ?? 1f;
         Transform.LocalScale = new Vector3(scale);
 

@@ -38,6 +38,14 @@ public sealed class Pool
         return null;
     }
 
+    /// <summary>Whether the object is one of this pool's (handed out or not).</summary>
+    public bool Holds(SceneObject sceneObject)
+    {
+        for (int i = 0; i < pool.Count; i++)
+            if (pool[i].sceneObject == sceneObject) return true;
+        return false;
+    }
+
     public void SetUsedObject(SceneObject sceneObject) => Mark(sceneObject, free: false);
 
     public void SetFreeObject(SceneObject sceneObject) => Mark(sceneObject, free: true);

@@ -21,20 +21,13 @@ public sealed partial class SpawnManager
         {
             if (_gateOnRoad != null && _gateOnRoad.ActiveInHierarchy && _gateCheckpoint is { entered: false })
                 return _gateTrigger != null ? _gateTrigger.Bounds.Min.Z : _gateOnRoad.Transform.Position.Z;
-            return nextCheckpointPosition < 0f ? -1f : nextCheckpointPosition + SPAWN_AHEAD;
+            return nextCheckpointPosition == -1f ? -1f : nextCheckpointPosition + SPAWN_AHEAD;
         }
     }
 
-    /// <summary>
-    /// Places the next gate. Gates have no body, so the removal walk passes them by: the gate before
-    /// this one, far behind by now, goes back to its pool here. Its entry in the list stays, as a
-    /// gate's always has, so the walk over the list keeps its rhythm.
-    /// </summary>
+    /// <summary>Places the next gate; the removal walk gives it back once the car is past it.</summary>
     void SpawnGate(SpawnableObjectClass entry)
     {
-        if (_gateOnRoad != null && _gateOnRoad.ActiveSelf && player != null
-            && player.Transform.Position.Z - _gateOnRoad.Transform.Position.Z > objectDistanceForRemoving)
-            ObjectsPool.Instance?.NotifyDestroyingParent(_gateOnRoad, ObjectsPool.ObjectType.Checkpoint);
         int before = opponents.Count;
         SpawnObject(entry, 1, 0f, -1, default);
         if (opponents.Count == before) return;

@@ -10,6 +10,11 @@ public sealed partial class SpawnManager
     const float THROWN_UP_HEIGHT = 10.0f;
     const float RUN_AWAY_PLAYER_DISTANCE = 200.0f;
     const float RUN_AWAY_AHEAD = 250.0f;
+    /// <summary>
+    /// This far ahead an object is out of reach for good: coins outrun a car held at traffic pace,
+    /// traffic drives on from a car that has stopped. It is beyond the road laid ahead, too.
+    /// </summary>
+    const float OUT_OF_REACH_AHEAD = 400.0f;
 
     protected override void OnUpdate()
     {
@@ -38,6 +43,12 @@ public sealed partial class SpawnManager
         {
             var o = opponents[i];
             if (!o) continue;
+            // Given back by itself (a collected coin, a passed sheet): only its entry goes.
+            if (!o.ActiveSelf)
+            {
+                opponents.RemoveAt(i);
+                continue;
+            }
             var body = o.GetComponent<RigidBody>();
             var type = TypeOf(o);
             var position = body?.Position ?? o.Transform.Position;
@@ -47,9 +58,13 @@ public sealed partial class SpawnManager
                 var car = o.GetComponent<OpponentMovement>();
                 bool ranAway = car != null && car.MinDistanceFromFromPlayer > 0f
                     && player.Distance > RUN_AWAY_PLAYER_DISTANCE && car.CurrentDistanceFromFromPlayer >= RUN_AWAY_AHEAD;
-                remove = pz - position.Z > TRAFFIC_BEHIND_LIMIT || position.Y > THROWN_UP_HEIGHT || ranAway;
+                // Past the road laid ahead (the car stopped behind it, say): gone too.
+                remove = pz - position.Z > TRAFFIC_BEHIND_LIMIT || position.Y > THROWN_UP_HEIGHT || ranAway
+                    || position.Z - pz > OUT_OF_REACH_AHEAD;
             }
-            else remove = body != null && (pz - position.Z > objectDistanceForRemoving || position.Y > THROWN_UP_HEIGHT);
+            // Gates and sheets have no body: they go once they are as far behind as anything else.
+            else remove = pz - position.Z > objectDistanceForRemoving || position.Y > THROWN_UP_HEIGHT
+                || (body != null && position.Z - pz > OUT_OF_REACH_AHEAD);
             if (!remove) continue;
             pools?.NotifyDestroyingExplosion(o);
             pools?.NotifyDestroyingParent(o, type);

@@ -20,6 +20,7 @@ public sealed partial class SpawnManager
 
     static void StepTrafficAndBonuses()
     {
+        TrafficFollowing.FindLeaders(__opponents);
         // The next link is read first: a car that leaves the road unlinks itself during its step.
         for (var car = __opponents.Head; car != null;)
         {
@@ -56,6 +57,8 @@ public sealed partial class SpawnManager
     {
         if (pz - lastPositionSpawn <= SPAWN_GAP) return false;
         if (lastOpponentSpawn == null) return true;
+        // A player held at the pace of the last car spawned would otherwise never see another.
+        if (pz - lastPositionSpawn > SPAWN_AHEAD) return true;
         float lastZ = lastOpponentSpawn.OpponentBody?.Position.Z ?? lastOpponentSpawn.Transform.Position.Z;
         float playerZ = player!.PlayerBody?.Position.Z ?? pz;
         return lastZ - playerZ < LAST_SPAWN_AHEAD_LIMIT;

@@ -30,9 +30,12 @@ public static class GameUtils
         label.SetText(chars[..n]);
     }
 
+    const float MAX_SHOWN_SECONDS = 9999999f * 60f;
+
     static int WriteMMSSFF(Span<char> chars, float time)
     {
-        float t = MathF.Max(0f, float.IsNaN(time) ? 0f : time);
+        // A clock doubled at every checkpoint of a long run overflows: it shows at most 9,999,999 minutes.
+        float t = Math.Clamp(float.IsNaN(time) ? 0f : time, 0f, MAX_SHOWN_SECONDS);
         var culture = CultureInfo.CurrentCulture;
         int n = 0;
         MathF.Floor(t / 60f).TryFormat(chars, out int w, "00", culture);

@@ -59,36 +59,68 @@ public class StageTests
         Assert.Equal(0, f.Track.worldBlockID);
     }
 
-    [Fact]
-    public void The_first_stage_never_switches_and_a_switching_stage_catches_up_frame_by_frame()
+    static TrackFixture SwitchingWorld(out AmbientListener listener)
     {
-        using var f = World(w =>
+        var f = World(w =>
         {
             var first = w.Stage(100, 100, TrackID.WORLD_CHUNK_1);
             first.minSingleAmbientDurationInMeters = 10;
             first.maxSingleAmbientDurationInMeters = 20;
             var second = w.Stage(100000, 100000, TrackID.WORLD_CHUNK_1, TrackID.WORLD_CHUNK_2);
-            second.minSingleAmbientDurationInMeters = 2000;
-            second.maxSingleAmbientDurationInMeters = 3000;
+            second.minSingleAmbientDurationInMeters = 200;
+            second.maxSingleAmbientDurationInMeters = 300;
         });
-        var listener = f.World.AddComponent<AmbientListener>();
-        var controller = f.Track.StageController!;
+        listener = f.World.AddComponent<AmbientListener>();
         f.StartRun();
         f.Mover.Enabled = false;
-        Assert.Equal(-1f, controller.nextSingleAmbientLength);
-        RunTo(f, 99f);
-        Assert.Empty(listener.Heard);
+        return f;
+    }
 
-        RunTo(f, 7000f);
+    [Fact]
+    public void Driving_across_several_boundaries_switches_the_look_once_at_each()
+    {
+        using var f = SwitchingWorld(out var listener);
+        var controller = f.Track.StageController!;
+        Assert.Equal(-1f, controller.nextSingleAmbientLength);
+
+        // 3 m a frame across the end of the first stage (which never switches within itself) and
+        // some ten switches of the second: each boundary crossed gives one message in its frame.
+        var thresholds = new List<float>();
+        int lastChangeFrame = -10;
+        for (int frame = 0; frame * 3f < 3000f; frame++)
+        {
+            float next = controller.currentAmbientLength < controller.nextSingleAmbientLength || controller.nextSingleAmbientLength < 0f
+                ? controller.currentAmbientLength : controller.nextSingleAmbientLength;
+            int before = listener.Heard.Count;
+            RunTo(f, frame * 3f);
+            if (listener.Heard.Count == before) continue;
+            Assert.Equal(before + 1, listener.Heard.Count);
+            Assert.True(next < frame * 3f && next >= frame * 3f - 3f, $"switched at {frame * 3f} m for a boundary at {next} m");
+            Assert.True(frame - lastChangeFrame > 1, "two switches in consecutive frames");
+            lastChangeFrame = frame;
+            thresholds.Add(next);
+        }
+        Assert.InRange(listener.Heard.Count, 10, 15);
+        Assert.Equal(listener.Heard.Count, controller.boundariesCrossed);
+        Assert.Equal(listener.Heard.Count, f.Track.ambientChanges);
+        for (int i = 2; i < thresholds.Count; i++) Assert.InRange(thresholds[i] - thresholds[i - 1], 200f, 300f);
+    }
+
+    [Fact]
+    public void A_boundary_left_far_behind_switches_once_and_the_next_lies_ahead()
+    {
+        using var f = SwitchingWorld(out var listener);
+        var controller = f.Track.StageController!;
+        RunTo(f, 150f);
         Assert.Single(listener.Heard);
-        float threshold = controller.nextSingleAmbientLength;
-        Assert.InRange(threshold, 1999f, 2999f);
-        int frames = 0;
-        while (controller.nextSingleAmbientLength < 7000f && frames++ < 10) RunTo(f, 7000f);
-        Assert.InRange(listener.Heard.Count, 3, 5);
-        int heard = listener.Heard.Count;
+        Assert.InRange(controller.nextSingleAmbientLength, 199f, 299f);
+
+        // A jump far past the next boundary (the race display was hidden meanwhile): one switch, no burst.
         RunTo(f, 7000f);
-        Assert.Equal(heard, listener.Heard.Count);
+        Assert.Equal(2, listener.Heard.Count);
+        Assert.InRange(controller.nextSingleAmbientLength, 7200f, 7300f);
+        for (int i = 0; i < 5; i++) RunTo(f, 7000f);
+        Assert.Equal(2, listener.Heard.Count);
     }
 
     [Fact]

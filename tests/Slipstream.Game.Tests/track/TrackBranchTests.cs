@@ -63,4 +63,33 @@ public class TrackBranchTests
         Assert.Equal(0, again.TrackBranchIndex);
         Assert.Same(branch, again.TrackBranch);
     }
+
+    [Fact]
+    public void Trimming_drops_the_oldest_tokens_and_keeps_indices_and_track_positions()
+    {
+        var branch = new TrackBranch { startLength = 100f };
+        var tokens = new List<Mark>();
+        for (int i = 0; i < 5; i++)
+        {
+            tokens.Add(Token(i * 10f, 10f));
+            branch.AddToken(tokens[i]);
+        }
+        float before = branch.GetTrackPosition(tokens[3], 0.5f);
+
+        branch.TrimBefore(3);
+        branch.TrimBefore(2);
+
+        Assert.Equal(3, branch.FirstIndex);
+        Assert.Equal(5, branch.Count);
+        Assert.Same(tokens[3], branch[3]);
+        Assert.Equal(before, branch.GetTrackPosition(tokens[3], 0.5f));
+        var next = Token(50f, 10f);
+        branch.AddToken(next);
+        Assert.Equal(5, next.TrackBranchIndex);
+        Assert.Equal(150f, branch.GetTrackPosition(next, 0f));
+        branch.EvaluateAt(135f, 0f, out Vector3G pos, out _);
+        Assert.Equal(35f, pos.z, 3);
+        branch.Clear();
+        Assert.Equal(0, branch.FirstIndex);
+    }
 }

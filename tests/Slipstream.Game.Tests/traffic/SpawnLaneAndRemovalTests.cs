@@ -95,12 +95,15 @@ public class SpawnLaneAndRemovalTests
         var carAway = SpawnAt(f, Car, new Vector3(0f, 0f, 1260f));
         var coinBehind = SpawnAt(f, Coins, new Vector3(0f, 0f, 969f));
         var coinNear = SpawnAt(f, Coins, new Vector3(0f, 0f, 971f));
+        // Coins outrun a car held at traffic pace: far enough ahead they are out of reach.
+        var coinAway = SpawnAt(f, Coins, new Vector3(0f, 0f, 1450f));
         var sheet = SpawnAt(f, new SpawnableObjectClass { type = RoadTimerSheet }, new Vector3(0f, 0f, 500f));
 
         f.Frames(10);
 
-        Assert.Equal(new[] { carNear, coinNear, sheet }, f.Spawner.opponents);
-        foreach (var gone in new[] { carBehind, carUp, carAway, coinBehind }) Assert.False(gone.ActiveSelf);
+        // A sheet has no body; it goes all the same once it is as far behind as a coin would.
+        Assert.Equal(new[] { carNear, coinNear }, f.Spawner.opponents);
+        foreach (var gone in new[] { carBehind, carUp, carAway, coinBehind, coinAway, sheet }) Assert.False(gone.ActiveSelf);
         Assert.True(f.Pools.poolsByType[TrafficVehicle]!.pool.Single(e => e.sceneObject == carAway).isFree);
     }
 

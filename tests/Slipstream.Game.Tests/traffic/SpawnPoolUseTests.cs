@@ -78,7 +78,9 @@ public class SpawnPoolUseTests
 
         float z = 0f;
         Drive(f, ref z, 50f, 60f);
-        Assert.True(f.Spawner.opponents.Count >= 9, $"only {f.Spawner.opponents.Count} gates laid in 3 km");
+        Assert.True(f.Spawner.NextCheckpointPosition >= 2700f, $"gates laid only up to {f.Spawner.NextCheckpointPosition} in 3 km");
+        // Gates given back leave the spawner's list too, so it does not grow with the run either.
+        Assert.True(f.Spawner.opponents.Count <= 2, $"{f.Spawner.opponents.Count} entries left");
         Assert.Equal(0, f.Pools.PoolGrowths);
         var inUse = f.Pools.poolsByType[Kind.Checkpoint]!.pool.Count(o => !o.isFree);
         Assert.Equal(1, inUse);
