@@ -124,7 +124,7 @@ public sealed partial class UIGaragePage : UiScreen
     protected override void OnAppFocus(bool focused)
     {
         if (!IsOnStack || bannerController == null) return;
-        if (focused) bannerController.ShowAdsOnDemand();
+        if (focused) bannerController.ShowAdsOnReturn(this);
         else bannerController.HideAds(null, ShortDuration: true);
     }
 

@@ -78,6 +78,16 @@ public sealed class BannerController : Behaviour
         ShowAds();
     }
 
+    /// <summary>
+    /// Back from the background: asks again only for the screen in front (its own loading
+    /// overlay aside), so a screen lower on the stack never puts its banner over another.
+    /// </summary>
+    public void ShowAdsOnReturn(UiScreen owner)
+    {
+        var top = owner.Stack?.Top;
+        if (top == owner || (top != null && top == AdLoader)) ShowAdsOnDemand();
+    }
+
     static void Placeholder(UiRect? slot)
     {
         if (slot == null) return;

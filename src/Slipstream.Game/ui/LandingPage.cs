@@ -82,9 +82,10 @@ public sealed partial class LandingPage : UiScreen
         bannerController?.ShowAdsOnDemand();
     }
 
+    /// <summary>The landing's banner steps aside in the background and returns only while the landing is on top.</summary>
     protected override void OnAppFocus(bool focused)
     {
-        if (focused) bannerController?.ShowAdsOnDemand();
+        if (focused) bannerController?.ShowAdsOnReturn(this);
         else bannerController?.HideAds(null, true);
     }
 

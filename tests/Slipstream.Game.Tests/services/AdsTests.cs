@@ -151,6 +151,31 @@ public class AdsTests
     }
 
     [Fact]
+    public void Coming_back_to_the_app_asks_for_a_banner_only_on_the_screen_on_top()
+    {
+        var (game, steps, ui) = Menus(AdMode.Fill);
+        using var _ = game;
+        var landing = ui.landingPage!;
+        steps.Frames(4 * Fps);
+        steps.Down().Down().Confirm().Await("options", 12 * Fps).Frames(1);
+        int asked = landing.bannerController!.ShowRequests;
+
+        game.Test.Engine.SetAppFocused(false);
+        steps.Frames(1);
+        game.Test.Engine.SetAppFocused(true);
+        steps.Frames(1);
+        Assert.Equal(asked, landing.bannerController.ShowRequests);
+
+        steps.Back().Await("landing", 12 * Fps).Frames(1);
+        asked = landing.bannerController.ShowRequests;
+        game.Test.Engine.SetAppFocused(false);
+        steps.Frames(1);
+        game.Test.Engine.SetAppFocused(true);
+        steps.Frames(1);
+        Assert.Equal(asked + 1, landing.bannerController.ShowRequests);
+    }
+
+    [Fact]
     public void A_request_whose_slot_another_screen_takes_hears_it_failed_so_leaving_waits_for_nothing()
     {
         var (game, steps, ui) = Menus(AdMode.Fill);
