@@ -9,7 +9,7 @@ public static class StartScene
 {
     public static void Load(GameEngine engine, Options options, int seed)
     {
-        if (options.Benchmark) { BenchmarkScene.Build(engine); return; }
+        if (options.Benchmark) { BenchmarkScene.Build(engine, options.Cars ?? BenchmarkScene.DefaultCarCount); return; }
         if (options.Demo) { DemoScene.Build(engine); return; }
         GameScene.Register(engine.Scenes, Setup(options), seed);
         engine.Scenes.Load(SceneList.Splash);

@@ -98,6 +98,12 @@ public sealed class RigidBody : Behaviour
     protected override void OnEnable() => GameEngine.Current.Physics.Add(this);
     protected override void OnDisable() => world?.Remove(this);
 
+    /// <summary>The origin moved back along z: a move asked for before it follows.</summary>
+    internal void ShiftPendingMove(float dz)
+    {
+        if (_hasMovePosition) _movePosition.Z -= dz;
+    }
+
     /// <summary>One step: moves, forces, gravity, drag, constraints; then the transform is written.</summary>
     internal void Integrate(float dt, Vector3 gravity)
     {
