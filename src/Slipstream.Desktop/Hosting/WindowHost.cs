@@ -30,7 +30,9 @@ public static class WindowHost
         }
         SetWindowMinSize(640, 360);
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(engine.Application.TargetFrameRate);
+        // The pacer below keeps the rate; raylib's own wait loses every oversleep.
+        SetTargetFPS(0);
+        var pacer = new FramePacer();
 
         using var scene = new SceneRenderer(engine);
         using var windowSettings = new WindowSettings(session.Settings, engine, q => scene.Quality = q);
@@ -70,6 +72,8 @@ public static class WindowHost
             }
             EndDrawing();
             audio.Update();
+            pacer.TargetFrameRate = session.Settings.VSync ? engine.Application.TargetFrameRate : 0;
+            pacer.Wait();
         }
         if (options.Screenshot != null && !screenshotTaken)
         {

@@ -87,10 +87,15 @@ sealed class LitShader : IDisposable
 
     int Location(string name) => Raylib.GetShaderLocation(_shader, name);
 
+    Vector4 _tint0, _uv0;
+    float _emission0, _fog0;
+    bool _materialSet;
+
     public void Begin() => Rlgl.EnableShader(_shader.Id);
 
     public void SetFrame(CameraView view, Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange)
     {
+        _materialSet = false;
         Rlgl.SetUniformMatrix(_viewProjection, Matrix4x4.Transpose(view.ViewProjection));
         Vec3(_sunDirection, sunDirection);
         Vec3(_sunColor, sunColor);
@@ -101,12 +106,16 @@ sealed class LitShader : IDisposable
         Int(_albedo, 0);
     }
 
+    /// <summary>The material's values; those equal to the last ones set are not sent again.</summary>
     public void SetMaterial(Vector4 tint, float emission, bool fog, Vector2 uvOffset, Vector2 uvScale)
     {
-        Vec4(_tint, tint);
-        Float(_emission, emission);
-        Float(_fogAmount, fog ? 1f : 0f);
-        Vec4(_uvTransform, new Vector4(uvOffset, uvScale.X, uvScale.Y));
+        var uv = new Vector4(uvOffset, uvScale.X, uvScale.Y);
+        float fogAmount = fog ? 1f : 0f;
+        if (!_materialSet || tint != _tint0) { Vec4(_tint, tint); _tint0 = tint; }
+        if (!_materialSet || emission != _emission0) { Float(_emission, emission); _emission0 = emission; }
+        if (!_materialSet || fogAmount != _fog0) { Float(_fogAmount, fogAmount); _fog0 = fogAmount; }
+        if (!_materialSet || uv != _uv0) { Vec4(_uvTransform, uv); _uv0 = uv; }
+        _materialSet = true;
     }
 
     /// <summary>The object's matrices; the normal matrix is the inverse, which the upload transposes.</summary>

@@ -18,6 +18,7 @@ public sealed class SceneRenderer : IDisposable
     const int MeshIdleFrames = 600;
 
     readonly GameEngine _engine;
+    readonly FrameBatch _batch = new();
     readonly LitShader _lit = new();
     readonly SkyRenderer _sky = new();
     readonly BillboardRenderer _billboards = new();
@@ -58,8 +59,11 @@ public sealed class SceneRenderer : IDisposable
         else _view.Set(Matrix4x4.Identity, 60f, 0.3f, 1000f, aspect);
 
         var sun = SafeDirection(world.SunDirection);
-        _sky.Draw(_view, Rgb(world.SkyTop), Rgb(world.SkyHorizon), sun, Rgb(world.SunColor));
-        if (camera == null) return;
+        if (camera == null)
+        {
+            _sky.Draw(_view, Rgb(world.SkyTop), Rgb(world.SkyHorizon), sun, Rgb(world.SunColor));
+            return;
+        }
 
         CollectVisible(world, quality.DrawDetail);
 
@@ -71,6 +75,8 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         DrawQueued(_opaque);
         EndMeshes();
+        _sky.Draw(_view, Rgb(world.SkyTop), Rgb(world.SkyHorizon), sun, Rgb(world.SunColor), behindScene: true);
+        Rlgl.SetCullFace(CullFront);
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
 
@@ -128,10 +134,9 @@ public sealed class SceneRenderer : IDisposable
             item.Mesh = gpu;
             item.TextureId = texture;
             item.LocalToWorld = m;
-            item.StateKey = ((ulong)texture << 32) | gpu.VertexArray;
             item.Depth = Vector3.Dot(center - eye, forward);
         }
-        _opaque.SortByState();
+        _opaque.SortFrontToBack();
         _transparent.SortBackToFront();
     }
 
@@ -188,5 +193,6 @@ public sealed class SceneRenderer : IDisposable
         _billboards.Dispose();
         _sky.Dispose();
         _lit.Dispose();
+        _batch.Dispose();
     }
 }
