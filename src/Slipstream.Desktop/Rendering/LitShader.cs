@@ -12,20 +12,30 @@ sealed class LitShader : IDisposable
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        // Per instance: the placement's rows, the tint, and the emission in x.
+        layout(location = 10) in vec4 instanceRow0;
+        layout(location = 11) in vec4 instanceRow1;
+        layout(location = 12) in vec4 instanceRow2;
+        layout(location = 13) in vec4 instanceRow3;
+        layout(location = 14) in vec4 instanceTint;
+        layout(location = 15) in vec4 instanceExtra;
         uniform mat4 viewProjection;
-        uniform mat4 model;
-        uniform mat4 normalMatrix;
         uniform vec4 uvTransform;
         out vec3 worldPosition;
         out vec3 worldNormal;
         out vec2 uv;
         out vec4 color;
+        flat out vec4 tint;
+        flat out float emission;
         void main() {
+            mat4 model = mat4(instanceRow0, instanceRow1, instanceRow2, instanceRow3);
             vec4 world = model * vec4(vertexPosition, 1.0);
             worldPosition = world.xyz;
-            worldNormal = mat3(normalMatrix) * vertexNormal;
+            worldNormal = transpose(inverse(mat3(model))) * vertexNormal;
             uv = vertexTexCoord * uvTransform.zw + uvTransform.xy;
             color = vertexColor;
+            tint = instanceTint;
+            emission = instanceExtra.x;
             gl_Position = viewProjection * world;
         }
         """;
@@ -36,9 +46,9 @@ sealed class LitShader : IDisposable
         in vec3 worldNormal;
         in vec2 uv;
         in vec4 color;
+        flat in vec4 tint;
+        flat in float emission;
         uniform sampler2D albedo;
-        uniform vec4 tint;
-        uniform float emission;
         uniform float fogAmount;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
@@ -62,7 +72,7 @@ sealed class LitShader : IDisposable
         """;
 
     readonly Shader _shader;
-    readonly int _viewProjection, _model, _normalMatrix, _uvTransform, _albedo, _tint, _emission, _fogAmount;
+    readonly int _viewProjection, _uvTransform, _albedo, _fogAmount;
     readonly int _sunDirection, _sunColor, _ambientColor, _fogColor, _fogRange, _cameraPosition;
 
     public LitShader()
@@ -70,12 +80,8 @@ sealed class LitShader : IDisposable
         _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("The scene shader did not compile");
         _viewProjection = Location("viewProjection");
-        _model = Location("model");
-        _normalMatrix = Location("normalMatrix");
         _uvTransform = Location("uvTransform");
         _albedo = Location("albedo");
-        _tint = Location("tint");
-        _emission = Location("emission");
         _fogAmount = Location("fogAmount");
         _sunDirection = Location("sunDirection");
         _sunColor = Location("sunColor");
@@ -87,8 +93,8 @@ sealed class LitShader : IDisposable
 
     int Location(string name) => Raylib.GetShaderLocation(_shader, name);
 
-    Vector4 _tint0, _uv0;
-    float _emission0, _fog0;
+    Vector4 _uv0;
+    float _fog0;
     bool _materialSet;
 
     public void Begin() => Rlgl.EnableShader(_shader.Id);
@@ -107,23 +113,13 @@ sealed class LitShader : IDisposable
     }
 
     /// <summary>The material's values; those equal to the last ones set are not sent again.</summary>
-    public void SetMaterial(Vector4 tint, float emission, bool fog, Vector2 uvOffset, Vector2 uvScale)
+    public void SetMaterial(bool fog, Vector2 uvOffset, Vector2 uvScale)
     {
         var uv = new Vector4(uvOffset, uvScale.X, uvScale.Y);
         float fogAmount = fog ? 1f : 0f;
-        if (!_materialSet || tint != _tint0) { Vec4(_tint, tint); _tint0 = tint; }
-        if (!_materialSet || emission != _emission0) { Float(_emission, emission); _emission0 = emission; }
         if (!_materialSet || fogAmount != _fog0) { Float(_fogAmount, fogAmount); _fog0 = fogAmount; }
         if (!_materialSet || uv != _uv0) { Vec4(_uvTransform, uv); _uv0 = uv; }
         _materialSet = true;
-    }
-
-    /// <summary>The object's matrices; the normal matrix is the inverse, which the upload transposes.</summary>
-    public void SetObject(in Matrix4x4 localToWorld)
-    {
-        Rlgl.SetUniformMatrix(_model, Matrix4x4.Transpose(localToWorld));
-        if (!Matrix4x4.Invert(localToWorld, out var inverse)) inverse = Matrix4x4.Identity;
-        Rlgl.SetUniformMatrix(_normalMatrix, inverse);
     }
 
     unsafe void Float(int location, float v) => Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Float, 1);
