@@ -33,6 +33,7 @@ public static class WindowHost
         // The pacer below keeps the rate; raylib's own wait loses every oversleep.
         SetTargetFPS(0);
         var pacer = new FramePacer();
+        var frameReport = new WindowFrameReport(engine);
 
         using var scene = new SceneRenderer(engine);
         using var windowSettings = new WindowSettings(session.Settings, engine, q => scene.Quality = q);
@@ -74,6 +75,7 @@ public static class WindowHost
             audio.Update();
             pacer.TargetFrameRate = session.Settings.VSync ? engine.Application.TargetFrameRate : 0;
             pacer.Wait();
+            frameReport.FrameShown(scene.MeshDrawCalls);
         }
         if (options.Screenshot != null && !screenshotTaken)
         {
