@@ -15,7 +15,20 @@ public sealed class FramePacer
     /// <summary>How many periods behind the schedule may fall before it is given up.</summary>
     const int MaxLagPeriods = 4;
 
+    readonly Func<long> _clock;
+    readonly long _frequency;
+    readonly Action<int> _sleep;
     long _deadline;
+
+    public FramePacer() : this(Stopwatch.GetTimestamp, Stopwatch.Frequency, Thread.Sleep) { }
+
+    /// <summary>A pacer on another clock (ticks, ticks a second) and sleep (milliseconds), for tests.</summary>
+    public FramePacer(Func<long> clock, long frequency, Action<int> sleep)
+    {
+        _clock = clock;
+        _frequency = frequency;
+        _sleep = sleep;
+    }
 
     /// <summary>Frames per second; 0 or less: no waiting.</summary>
     public int TargetFrameRate { get; set; }
@@ -23,15 +36,15 @@ public sealed class FramePacer
     public void Wait()
     {
         if (TargetFrameRate <= 0) { _deadline = 0; return; }
-        long period = Stopwatch.Frequency / TargetFrameRate;
-        long now = Stopwatch.GetTimestamp();
+        long period = _frequency / TargetFrameRate;
+        long now = _clock();
         _deadline = _deadline == 0 || now - _deadline > MaxLagPeriods * period ? now + period : _deadline + period;
         while (true)
         {
-            double leftMs = (_deadline - Stopwatch.GetTimestamp()) * 1000.0 / Stopwatch.Frequency;
+            double leftMs = (_deadline - _clock()) * 1000.0 / _frequency;
             if (leftMs <= 0) return;
-            if (leftMs > SpinMs) Thread.Sleep(Math.Max(1, (int)(leftMs - SpinMs)));
-            else Thread.Yield();
+            if (leftMs > SpinMs) _sleep(Math.Max(1, (int)(leftMs - SpinMs)));
+            else if (!Thread.Yield()) _sleep(0);
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Slipstream.Engine.Core;
 
 namespace Slipstream.Desktop.Hosting;
@@ -16,6 +15,7 @@ public sealed class WindowFrameReport
     const int MaxCount = 1000;
     const int DrawBins = 8192;
 
+    readonly long _frequency;
     readonly int[] _intervals = new int[IntervalBins];
     readonly int[] _perSecond = new int[MaxCount + 1];
     readonly int[] _draws = new int[DrawBins];
@@ -25,30 +25,33 @@ public sealed class WindowFrameReport
     int _frames;
     int _drawMax;
 
-    public WindowFrameReport(GameEngine engine) => engine.RunReport.Collecting += Collect;
-
-    /// <summary>Called once a frame has been shown.</summary>
-    public void FrameShown(int drawCalls)
+    public WindowFrameReport(GameEngine engine, long frequency)
     {
-        long now = Stopwatch.GetTimestamp();
+        _frequency = frequency;
+        engine.RunReport.Collecting += Collect;
+    }
+
+    /// <summary>Called once a frame has been shown, at <paramref name="now"/> (ticks of the frequency given).</summary>
+    public void FrameShown(long now, int drawCalls)
+    {
         _frames++;
         if (_frames <= FrameStats.WarmUpFrames) { _last = _secondStart = now; return; }
-        double ms = (now - _last) * 1000.0 / Stopwatch.Frequency;
+        double ms = (now - _last) * 1000.0 / _frequency;
         _last = now;
         _intervals[Math.Clamp((int)(ms / BinMs), 0, IntervalBins - 1)]++;
         _draws[Math.Clamp(drawCalls, 0, DrawBins - 1)]++;
         if (drawCalls > _drawMax) _drawMax = drawCalls;
         _inSecond++;
-        if (now - _secondStart >= Stopwatch.Frequency)
+        if (now - _secondStart >= _frequency)
         {
             _perSecond[Math.Min(_inSecond, MaxCount)]++;
             _inSecond = 0;
-            _secondStart += Stopwatch.Frequency;
-            if (now - _secondStart >= Stopwatch.Frequency) _secondStart = now;
+            _secondStart += _frequency;
+            if (now - _secondStart >= _frequency) _secondStart = now;
         }
     }
 
-    void Collect(IDictionary<string, object?> fields)
+    internal void Collect(IDictionary<string, object?> fields)
     {
         fields["fps"] = new Dictionary<string, object?>
         {

@@ -33,7 +33,7 @@ public static class WindowHost
         // The pacer below keeps the rate; raylib's own wait loses every oversleep.
         SetTargetFPS(0);
         var pacer = new FramePacer();
-        var frameReport = new WindowFrameReport(engine);
+        var frameReport = new WindowFrameReport(engine, System.Diagnostics.Stopwatch.Frequency);
 
         using var scene = new SceneRenderer(engine);
         using var windowSettings = new WindowSettings(session.Settings, engine, q => scene.Quality = q);
@@ -75,7 +75,7 @@ public static class WindowHost
             audio.Update();
             pacer.TargetFrameRate = session.Settings.VSync ? engine.Application.TargetFrameRate : 0;
             pacer.Wait();
-            frameReport.FrameShown(scene.MeshDrawCalls);
+            frameReport.FrameShown(System.Diagnostics.Stopwatch.GetTimestamp(), scene.MeshDrawCalls);
         }
         if (options.Screenshot != null && !screenshotTaken)
         {
