@@ -86,7 +86,10 @@ internal sealed class RayIndex
             PhysicsWorld.RecomputeIfChanged(c);
             if (c.bounds.Intersects(segment)) _candidates[found++] = c.dynamicIndex;
         }
-        Array.Sort(_candidates, 0, found);
+        // The world's list is sorted along z at each step, so the candidates mostly come in order already.
+        bool ordered = true;
+        for (int i = 1; i < found && ordered; i++) ordered = _candidates[i - 1] < _candidates[i];
+        if (!ordered) Array.Sort(_candidates, 0, found);
         for (int i = 0; i < found; i++)
         {
             var c = dynamics[_candidates[i]];
