@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Material = Slipstream.Engine.Rendering.Material;
@@ -12,9 +13,12 @@ namespace Slipstream.Desktop.Rendering;
 /// </summary>
 sealed unsafe class InstanceBatches : IDisposable
 {
-    /// <summary>Vertex attribute slots of an instance: four matrix rows, tint, extra (emission).</summary>
-    public const int FirstSlot = 10;
-    const int Slots = 6;
+    /// <summary>
+    /// Vertex attribute slots of an instance: the placement's four rows, the normal matrix's three
+    /// columns, the tint, and the emission (slots 0 to 3 are the mesh's own).
+    /// </summary>
+    public const int FirstSlot = 4;
+    const int Slots = 9;
     const int FloatsPerInstance = Slots * 4;
     const int Stride = FloatsPerInstance * sizeof(float);
     const int GlFloat = 0x1406;
@@ -117,11 +121,17 @@ sealed unsafe class InstanceBatches : IDisposable
     {
         var d = _data.AsSpan(instance * FloatsPerInstance, FloatsPerInstance);
         // The rows of the row-vector matrix are the columns of the shader's column-vector one.
-        MemoryMarshal.Write(MemoryMarshal.AsBytes(d), in item.LocalToWorld);
+        var m = item.LocalToWorld;
+        MemoryMarshal.Write(MemoryMarshal.AsBytes(d), in m);
+        // Normals go through the inverse's columns (its transpose in the shader's terms).
+        if (!Matrix4x4.Invert(m, out var inverse)) inverse = Matrix4x4.Identity;
+        d[16] = inverse.M11; d[17] = inverse.M21; d[18] = inverse.M31; d[19] = 0f;
+        d[20] = inverse.M12; d[21] = inverse.M22; d[22] = inverse.M32; d[23] = 0f;
+        d[24] = inverse.M13; d[25] = inverse.M23; d[26] = inverse.M33; d[27] = 0f;
         var tint = item.Material.Color * item.Renderer.Tint;
-        d[16] = tint.X; d[17] = tint.Y; d[18] = tint.Z; d[19] = tint.W;
-        d[20] = item.Material.Emission + item.Renderer.ExtraEmission;
-        d[21] = d[22] = d[23] = 0f;
+        d[28] = tint.X; d[29] = tint.Y; d[30] = tint.Z; d[31] = tint.W;
+        d[32] = item.Material.Emission + item.Renderer.ExtraEmission;
+        d[33] = d[34] = d[35] = 0f;
     }
 
     /// <summary>Sends this frame's instances to the next buffer of the ring.</summary>

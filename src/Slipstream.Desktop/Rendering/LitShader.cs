@@ -12,13 +12,16 @@ sealed class LitShader : IDisposable
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        // Per instance: the placement's rows, the tint, and the emission in x.
-        layout(location = 10) in vec4 instanceRow0;
-        layout(location = 11) in vec4 instanceRow1;
-        layout(location = 12) in vec4 instanceRow2;
-        layout(location = 13) in vec4 instanceRow3;
-        layout(location = 14) in vec4 instanceTint;
-        layout(location = 15) in vec4 instanceExtra;
+        // Per instance: the placement's rows, the normal matrix, the tint, the emission in x.
+        layout(location = 4) in vec4 instanceRow0;
+        layout(location = 5) in vec4 instanceRow1;
+        layout(location = 6) in vec4 instanceRow2;
+        layout(location = 7) in vec4 instanceRow3;
+        layout(location = 8) in vec3 instanceNormal0;
+        layout(location = 9) in vec3 instanceNormal1;
+        layout(location = 10) in vec3 instanceNormal2;
+        layout(location = 11) in vec4 instanceTint;
+        layout(location = 12) in vec4 instanceExtra;
         uniform mat4 viewProjection;
         uniform vec4 uvTransform;
         out vec3 worldPosition;
@@ -31,7 +34,7 @@ sealed class LitShader : IDisposable
             mat4 model = mat4(instanceRow0, instanceRow1, instanceRow2, instanceRow3);
             vec4 world = model * vec4(vertexPosition, 1.0);
             worldPosition = world.xyz;
-            worldNormal = transpose(inverse(mat3(model))) * vertexNormal;
+            worldNormal = mat3(instanceNormal0, instanceNormal1, instanceNormal2) * vertexNormal;
             uv = vertexTexCoord * uvTransform.zw + uvTransform.xy;
             color = vertexColor;
             tint = instanceTint;
