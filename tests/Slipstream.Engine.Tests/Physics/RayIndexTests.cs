@@ -114,3 +114,58 @@ public class RayIndexTests
         Assert.Same(bodies[11].Owner, found.Collider.Owner);
     }
 }
+
+public class OriginShiftTests
+{
+    /// <summary>
+    /// Every root moved back along z between frames, as the floating origin does: rays find the
+    /// same colliders at the shifted places, touching bodies stay in contact without a new begin,
+    /// and a move asked of a kinematic body before the shift lands shifted too.
+    /// </summary>
+    [Fact]
+    public void A_shift_of_every_root_keeps_hits_contacts_and_pending_moves()
+    {
+        const float Dz = 2000f;
+        var f = new PhysicsFixture();
+        var roots = new List<SceneObject>();
+        for (int i = 0; i < 30; i++) roots.Add(PhysicsFixture.StaticBox(new Vector3(8, 0.5f, 2000 + i * 10f), new Vector3(0.2f, 1, 10f), "Rail").Owner);
+        var cars = new List<RigidBody>();
+        for (int i = 0; i < 40; i++)
+        {
+            var car = PhysicsFixture.BodyBox(new Vector3((i % 4 - 1.5f) * 3.5f, 0.7f, 2000 + i * 6f), new Vector3(1.9f, 1.4f, 4.2f), velocity: new Vector3(0, 0, 20));
+            car.UseGravity = false;
+            cars.Add(car);
+            roots.Add(car.Owner);
+        }
+        // Two bodies pressed together: one contact that must survive the shift.
+        var pusher = PhysicsFixture.BodyBox(new Vector3(30, 0.7f, 2100), Vector3.One, velocity: new Vector3(0, 0, 1));
+        var pushed = PhysicsFixture.BodyBox(new Vector3(30, 0.7f, 2100.99f), Vector3.One);
+        var recorder = pushed.Owner.AddComponent<ContactRecorder>();
+        roots.Add(pusher.Owner);
+        roots.Add(pushed.Owner);
+        var kinematic = PhysicsFixture.BodyBox(new Vector3(-30, 0.7f, 2050), Vector3.One);
+        kinematic.IsKinematic = true;
+        roots.Add(kinematic.Owner);
+        f.Steps(3);
+        int begins = recorder.Collisions.Count;
+
+        var origin = new Vector3(-5.25f, 0.7f, 2000 + 12 * 6f + 3f);
+        Assert.True(f.World.Raycast(origin, Vector3.UnitZ, 60f, Layers.Everything, out var before));
+        Assert.True(f.World.Raycast(new Vector3(0, 0.5f, 2105), Vector3.UnitX, 20f, Layers.Everything, out var railBefore));
+
+        kinematic.MovePosition(new Vector3(-30, 0.7f, 2060));
+        foreach (var root in roots) root.Transform.Position -= new Vector3(0, 0, Dz);
+        f.World.ShiftOrigin(Dz);
+
+        Assert.True(f.World.Raycast(origin - new Vector3(0, 0, Dz), Vector3.UnitZ, 60f, Layers.Everything, out var after));
+        Assert.Same(before.Collider, after.Collider);
+        Assert.Equal(before.Distance, after.Distance, 3);
+        Assert.True(f.World.Raycast(new Vector3(0, 0.5f, 105), Vector3.UnitX, 20f, Layers.Everything, out var railAfter));
+        Assert.Same(railBefore.Collider, railAfter.Collider);
+        Assert.False(f.World.Raycast(new Vector3(0, 0.5f, 2105), Vector3.UnitX, 20f, Layers.Everything));
+
+        f.Steps(3);
+        Assert.Equal(begins, recorder.Collisions.Count);
+        Assert.Equal(60f, kinematic.Position.Z, 3);
+    }
+}
