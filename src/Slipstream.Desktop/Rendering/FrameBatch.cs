@@ -13,8 +13,8 @@ namespace Slipstream.Desktop.Rendering;
 sealed unsafe class FrameBatch : IDisposable
 {
     const int Buffers = 16;
-    /// <summary>Raylib's default size: quads per buffer.</summary>
-    const int QuadsPerBuffer = 8192;
+    /// <summary>A quarter of raylib's default size, so the ring costs about 8 MB in all; a fuller batch is sent and moves on to the next buffer.</summary>
+    const int QuadsPerBuffer = 2048;
 
     RenderBatch* _batch;
 
