@@ -6,6 +6,10 @@ namespace Slipstream.Desktop.Rendering;
 /// <summary>The one shader every mesh is drawn with: sun, ambient, vertex colour, texture, emission, fog.</summary>
 sealed class LitShader : IDisposable
 {
+    // Every face is flat (one normal for its corners) and the light has no position, so lighting a
+    // face at its corners gives what lighting each of its pixels would: the vertex stage lights,
+    // and a pixel only samples the texture and adds the fog, which a software rasterizer pays for
+    // at every pixel.
     const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -24,53 +28,47 @@ sealed class LitShader : IDisposable
         layout(location = 12) in vec4 instanceExtra;
         uniform mat4 viewProjection;
         uniform vec4 uvTransform;
-        out vec3 worldPosition;
-        out vec3 worldNormal;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 cameraPosition;
+        out vec3 fromCamera;
         out vec2 uv;
-        out vec4 color;
-        flat out vec4 tint;
-        flat out float emission;
+        // What the texture colour is multiplied by: colour, tint, light and emission.
+        out vec3 shade;
+        out float alpha;
         void main() {
             mat4 model = mat4(instanceRow0, instanceRow1, instanceRow2, instanceRow3);
             vec4 world = model * vec4(vertexPosition, 1.0);
-            worldPosition = world.xyz;
-            worldNormal = mat3(instanceNormal0, instanceNormal1, instanceNormal2) * vertexNormal;
+            fromCamera = world.xyz - cameraPosition;
             uv = vertexTexCoord * uvTransform.zw + uvTransform.xy;
-            color = vertexColor;
-            tint = instanceTint;
-            emission = instanceExtra.x;
+            vec3 n = normalize(mat3(instanceNormal0, instanceNormal1, instanceNormal2) * vertexNormal);
+            float sun = max(dot(n, -sunDirection), 0.0);
+            // A little sky light from above keeps shaded sides from going flat.
+            vec3 light = ambientColor * (0.85 + 0.15 * n.y) + sunColor * sun;
+            float emission = instanceExtra.x;
+            vec4 base = vertexColor * instanceTint;
+            shade = base.rgb * (mix(light, vec3(1.0), clamp(emission, 0.0, 1.0)) + max(emission - 1.0, 0.0));
+            alpha = base.a;
             gl_Position = viewProjection * world;
         }
         """;
 
     const string FragmentSource = """
         #version 330
-        in vec3 worldPosition;
-        in vec3 worldNormal;
+        in vec3 fromCamera;
         in vec2 uv;
-        in vec4 color;
-        flat in vec4 tint;
-        flat in float emission;
+        in vec3 shade;
+        in float alpha;
         uniform sampler2D albedo;
         uniform float fogAmount;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform vec3 cameraPosition;
         out vec4 finalColor;
         void main() {
-            vec4 base = color * tint * texture(albedo, uv);
-            vec3 n = normalize(worldNormal);
-            float sun = max(dot(n, -sunDirection), 0.0);
-            // A little sky light from above keeps shaded sides from going flat.
-            vec3 ambient = ambientColor * (0.85 + 0.15 * n.y);
-            vec3 lit = base.rgb * (ambient + sunColor * sun);
-            vec3 rgb = mix(lit, base.rgb, clamp(emission, 0.0, 1.0)) + base.rgb * max(emission - 1.0, 0.0);
-            float distance = length(worldPosition - cameraPosition);
-            float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogAmount;
-            finalColor = vec4(mix(rgb, fogColor, fog), base.a);
+            vec4 texel = texture(albedo, uv);
+            float fog = clamp((length(fromCamera) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogAmount;
+            finalColor = vec4(mix(texel.rgb * shade, fogColor, fog), alpha * texel.a);
         }
         """;
 
