@@ -153,8 +153,8 @@ sealed unsafe class InstanceBatches : IDisposable
         }
     }
 
-    /// <summary>Draws the groups of a range with the lit shader bound.</summary>
-    public void Draw(LitShader lit, (int start, int end) range)
+    /// <summary>Draws the groups of a range with the lit shader bound; <paramref name="plainTexture"/> is the white stand-in of untextured materials.</summary>
+    public void Draw(LitShader lit, (int start, int end) range, uint plainTexture)
     {
         uint buffer = _buffers[_ring];
         uint boundTexture = uint.MaxValue;
@@ -165,7 +165,7 @@ sealed unsafe class InstanceBatches : IDisposable
             if (group.Count == 0) continue;
             if (group.Texture != boundTexture) { Rlgl.EnableTexture(group.Texture); boundTexture = group.Texture; }
             var material = group.Material;
-            lit.SetMaterial(!material.NoFog, material.TextureOffset, material.TextureScale);
+            lit.SetMaterial(group.Texture != plainTexture, !material.NoFog, material.TextureOffset, material.TextureScale);
             Rlgl.EnableVertexArray(group.Mesh.VertexArray);
             Rlgl.EnableVertexBuffer(buffer);
             for (int k = 0; k < Slots; k++)

@@ -61,19 +61,22 @@ sealed class LitShader : IDisposable
         in vec3 shade;
         in float alpha;
         uniform sampler2D albedo;
+        // Off for untextured materials: the same for every pixel of a draw, so a real branch.
+        uniform bool sampleTexture;
         uniform float fogAmount;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
         void main() {
-            vec4 texel = texture(albedo, uv);
+            vec4 texel = vec4(1.0);
+            if (sampleTexture) texel = texture(albedo, uv);
             float fog = clamp((length(fromCamera) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogAmount;
             finalColor = vec4(mix(texel.rgb * shade, fogColor, fog), alpha * texel.a);
         }
         """;
 
     readonly Shader _shader;
-    readonly int _viewProjection, _uvTransform, _albedo, _fogAmount;
+    readonly int _viewProjection, _uvTransform, _albedo, _fogAmount, _sampleTexture;
     readonly int _sunDirection, _sunColor, _ambientColor, _fogColor, _fogRange, _cameraPosition;
 
     public LitShader()
@@ -84,6 +87,7 @@ sealed class LitShader : IDisposable
         _uvTransform = Location("uvTransform");
         _albedo = Location("albedo");
         _fogAmount = Location("fogAmount");
+        _sampleTexture = Location("sampleTexture");
         _sunDirection = Location("sunDirection");
         _sunColor = Location("sunColor");
         _ambientColor = Location("ambientColor");
@@ -96,6 +100,7 @@ sealed class LitShader : IDisposable
 
     Vector4 _uv0;
     float _fog0;
+    bool _textured0;
     bool _materialSet;
 
     public void Begin() => Rlgl.EnableShader(_shader.Id);
@@ -114,10 +119,11 @@ sealed class LitShader : IDisposable
     }
 
     /// <summary>The material's values; those equal to the last ones set are not sent again.</summary>
-    public void SetMaterial(bool fog, Vector2 uvOffset, Vector2 uvScale)
+    public void SetMaterial(bool textured, bool fog, Vector2 uvOffset, Vector2 uvScale)
     {
         var uv = new Vector4(uvOffset, uvScale.X, uvScale.Y);
         float fogAmount = fog ? 1f : 0f;
+        if (!_materialSet || textured != _textured0) { Int(_sampleTexture, textured ? 1 : 0); _textured0 = textured; }
         if (!_materialSet || fogAmount != _fog0) { Float(_fogAmount, fogAmount); _fog0 = fogAmount; }
         if (!_materialSet || uv != _uv0) { Vec4(_uvTransform, uv); _uv0 = uv; }
         _materialSet = true;

@@ -79,7 +79,7 @@ public sealed class SceneRenderer : IDisposable
         _lit.Begin();
         _lit.SetFrame(_view, sun, Rgb(world.SunColor), Rgb(world.AmbientColor), Rgb(world.FogColor), new Vector2(fogStart, fogEnd));
         Rlgl.DisableColorBlend();
-        _instances.Draw(_lit, opaque);
+        _instances.Draw(_lit, opaque, _white);
         EndMeshes();
         _sky.Draw(_view, Rgb(world.SkyTop), Rgb(world.SkyHorizon), sun, Rgb(world.SunColor), behindScene: true);
         Rlgl.SetCullFace(CullFront);
@@ -99,7 +99,7 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(CullFront);
             _lit.Begin();
-            _instances.Draw(_lit, transparent);
+            _instances.Draw(_lit, transparent, _white);
             EndMeshes();
             Rlgl.DisableBackfaceCulling();
         }
