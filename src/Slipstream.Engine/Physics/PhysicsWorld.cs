@@ -105,11 +105,15 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// The world moved back along z by <paramref name="dz"/> between frames: every transform was
-    /// shifted already (and is filed again from there); moves asked of bodies follow.
+    /// shifted already; moves asked of bodies follow, and every collider's box is taken afresh
+    /// before the next use, however the transforms were moved.
     /// </summary>
     public void ShiftOrigin(float dz)
     {
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].ShiftPendingMove(dz);
+        for (int i = 0; i < _statics.Count; i++) _statics[i].shapeDirty = true;
+        for (int i = 0; i < _dynamics.Count; i++) _dynamics[i].shapeDirty = true;
+        _rescanStatics = true;
         _rayIndex.Invalidate();
     }
 
