@@ -86,10 +86,18 @@ internal sealed class RayIndex
             PhysicsWorld.RecomputeIfChanged(c);
             if (c.bounds.Intersects(segment)) _candidates[found++] = c.dynamicIndex;
         }
-        // The world's list is sorted along z at each step, so the candidates mostly come in order already.
-        bool ordered = true;
-        for (int i = 1; i < found && ordered; i++) ordered = _candidates[i - 1] < _candidates[i];
-        if (!ordered) Array.Sort(_candidates, 0, found);
+        // Insertion sort: the world's list is sorted along z at each step, so the candidates
+        // mostly come in order already.
+        for (int i = 1; i < found; i++)
+        {
+            int value = _candidates[i], j = i - 1;
+            while (j >= 0 && _candidates[j] > value)
+            {
+                _candidates[j + 1] = _candidates[j];
+                j--;
+            }
+            _candidates[j + 1] = value;
+        }
         for (int i = 0; i < found; i++)
         {
             var c = dynamics[_candidates[i]];
