@@ -5,14 +5,15 @@ using Slipstream.Engine.Physics;
 namespace Slipstream.Desktop.Hosting;
 
 /// <summary>
-/// A stress scene for --benchmark: 1,000 updating behaviours, 100 cars driving along +z in four
-/// lanes at different speeds (fast ones run into slow ones, all wrap round at the strip's end)
-/// and 5,000 static guard rail and post colliders along a 10 km strip.
+/// A stress scene for --benchmark: 1,000 updating behaviours, 100 cars (or --cars N) driving
+/// along +z in four lanes at different speeds, each looking ahead with a ray (fast ones run into
+/// slow ones, all wrap round at the strip's end) and 5,000 static guard rail and post colliders
+/// along a 10 km strip.
 /// </summary>
 public static class BenchmarkScene
 {
     public const int TickerCount = 1000;
-    public const int CarCount = 100;
+    public const int DefaultCarCount = 100;
     public const int StaticCount = 5000;
     public const float StripLength = 10_000f;
 
@@ -21,7 +22,7 @@ public static class BenchmarkScene
     const float CarGap = 18f;
     static readonly Vector3 CarSize = new(1.9f, 1.4f, 4.2f);
 
-    public static void Build(GameEngine engine)
+    public static void Build(GameEngine engine, int carCount = DefaultCarCount)
     {
         var random = SeededRandom.Create(7);
         var root = new SceneObject("Benchmark");
@@ -31,7 +32,7 @@ public static class BenchmarkScene
             new SceneObject("Ticker", tickers).AddComponent<Ticker>().Phase = i * 0.01f;
 
         BuildGuardRails(root);
-        BuildTraffic(root, random);
+        BuildTraffic(root, random, carCount);
     }
 
     /// <summary>Both sides: alternating rail segments and posts, 2,500 colliders a side.</summary>
@@ -56,12 +57,12 @@ public static class BenchmarkScene
         }
     }
 
-    /// <summary>25 cars a lane near the end of the strip, so they wrap during the run; every fourth is kinematic.</summary>
-    static void BuildTraffic(SceneObject root, Random random)
+    /// <summary>A quarter of the cars a lane, packed toward the end of the strip so they wrap during the run; every fourth is kinematic.</summary>
+    static void BuildTraffic(SceneObject root, Random random, int carCount)
     {
         var traffic = new SceneObject("Traffic", root);
-        int perLane = CarCount / 4;
-        for (int i = 0; i < CarCount; i++)
+        int perLane = (carCount + 3) / 4;
+        for (int i = 0; i < carCount; i++)
         {
             int lane = i % 4;
             float x = (lane - 1.5f) * LaneWidth;

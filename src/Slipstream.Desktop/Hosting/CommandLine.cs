@@ -24,6 +24,8 @@ public sealed record Options
     /// <summary>The steps of <see cref="Script"/>, read before the run starts.</summary>
     public IReadOnlyList<ScriptStep>? ScriptSteps { get; init; }
     public bool Benchmark { get; init; }
+    /// <summary>The benchmark scene's number of cars.</summary>
+    public int? Cars { get; init; }
     public bool Demo { get; init; }
     public GraphicsQuality? Quality { get; init; }
     public AdMode? Ads { get; init; }
@@ -41,7 +43,7 @@ public static class CommandLine
 {
     public const string Usage =
         "usage: Slipstream [--race single|double|timetrial|freeride|multi [--world N] [--car N] [--bet N]] [--autopilot] [--no-focus-pause] " +
-        "[--headless] [--seconds S] [--frames N] [--screenshot FILE.png] [--report FILE|-] [--seed N] [--data-dir DIR] [--script FILE] [--quality low|medium|high] [--ads fill|nofill|off] [--clock ISO-DATETIME] [--benchmark] [--demo]";
+        "[--headless] [--seconds S] [--frames N] [--screenshot FILE.png] [--report FILE|-] [--seed N] [--data-dir DIR] [--script FILE] [--quality low|medium|high] [--ads fill|nofill|off] [--clock ISO-DATETIME] [--benchmark [--cars N]] [--demo]";
 
     public static readonly string[] RaceModes = { "single", "double", "timetrial", "freeride", "multi" };
 
@@ -84,6 +86,7 @@ public static class CommandLine
                 case "--car": if (!CatalogueIndex(arg, Value(), CarCatalogueFile.Load().Cars.Count, out var car, ref error)) return false; options = options with { Car = car }; break;
                 case "--bet": if (!CatalogueIndex(arg, Value(), GameConfigsFile.Load().Bets.Count, out var bet, ref error)) return false; options = options with { Bet = bet }; break;
                 case "--frames": if (!Int(arg, Value(), 1, out var frames, ref error)) return false; options = options with { Frames = frames }; break;
+                case "--cars": if (!Int(arg, Value(), 1, out var cars, ref error)) return false; options = options with { Cars = cars }; break;
                 case "--seed": if (!Int(arg, Value(), int.MinValue, out var seed, ref error)) return false; options = options with { Seed = seed }; break;
                 case "--seconds":
                 {
@@ -154,6 +157,7 @@ public static class CommandLine
                 default: error = $"unknown option {arg}"; return false;
             }
         }
+        if (options.Cars != null && !options.Benchmark) { error = "--cars goes with --benchmark"; return false; }
         if (options.Screenshot != null && options.Headless) { error = "--screenshot needs a window; drop --headless"; return false; }
         if ((options.World != null || options.Car != null || options.Bet != null) && options.RaceMode == null) { error = "--world, --car and --bet go with --race"; return false; }
         return true;

@@ -12,7 +12,7 @@ public static class StartScene
 
     public static void Load(GameEngine engine, Options options, int seed)
     {
-        if (options.Benchmark) { BenchmarkScene.Build(engine); return; }
+        if (options.Benchmark) { BenchmarkScene.Build(engine, options.Cars ?? BenchmarkScene.DefaultCarCount); return; }
         if (options.Demo) { DemoScene.Build(engine); return; }
         // The sounds are read from the data folder's cache or rendered on a worker while the
         // splash shows and the game scene is built; the scene asks for them last.

@@ -47,7 +47,10 @@ public static class WindowHost
         session.StartCodeWarmup();
         SetWindowMinSize(640, 360);
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(engine.Application.TargetFrameRate);
+        // The pacer below keeps the rate; raylib's own wait loses every oversleep.
+        SetTargetFPS(0);
+        var pacer = new FramePacer();
+        var frameReport = new WindowFrameReport(engine, System.Diagnostics.Stopwatch.Frequency);
 
         using var scene = new SceneRenderer(engine);
         using var windowSettings = new WindowSettings(session.Settings, engine, q => scene.Quality = q);
@@ -89,6 +92,9 @@ public static class WindowHost
             }
             EndDrawing();
             audio.Update();
+            pacer.TargetFrameRate = session.Settings.VSync ? engine.Application.TargetFrameRate : 0;
+            pacer.Wait();
+            frameReport.FrameShown(System.Diagnostics.Stopwatch.GetTimestamp(), scene.MeshDrawCalls);
         }
         if (options.Screenshot != null && !screenshotTaken)
         {

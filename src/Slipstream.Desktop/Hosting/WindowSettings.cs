@@ -62,7 +62,6 @@ sealed class WindowSettings : IDisposable
             _vsyncPending = false;
             if (_settings.VSync) SetWindowState(ConfigFlags.VSyncHint);
             else ClearWindowState(ConfigFlags.VSyncHint);
-            SetTargetFPS(_settings.VSync ? App.TargetFrameRate : 0);
         }
     }
 

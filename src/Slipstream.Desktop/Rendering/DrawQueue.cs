@@ -11,8 +11,6 @@ struct DrawItem
     public GpuMesh Mesh;
     public uint TextureId;
     public Matrix4x4 LocalToWorld;
-    /// <summary>Opaque items sort by state (texture, then mesh); transparent ones by depth.</summary>
-    public ulong StateKey;
     public float Depth;
 }
 
@@ -38,9 +36,15 @@ sealed class DrawQueue
     }
 
     // Span sorting takes the delegate as it is; Array.Sort with a comparer wraps it in a new one each call.
-    static readonly Comparison<DrawItem> ByState = (a, b) => a.StateKey.CompareTo(b.StateKey);
     static readonly Comparison<DrawItem> BackToFront = (a, b) => b.Depth.CompareTo(a.Depth);
 
-    public void SortByState() => _items.AsSpan(0, Count).Sort(ByState);
+    static readonly Comparison<DrawItem> FrontToBack = (a, b) => a.Depth.CompareTo(b.Depth);
+
+    /// <summary>
+    /// Nearest first: on a software rasterizer a pixel hidden by a mesh already drawn costs its
+    /// depth test only, which outweighs the texture and mesh switches this order brings.
+    /// </summary>
+    public void SortFrontToBack() => _items.AsSpan(0, Count).Sort(FrontToBack);
+
     public void SortBackToFront() => _items.AsSpan(0, Count).Sort(BackToFront);
 }

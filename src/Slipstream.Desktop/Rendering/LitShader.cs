@@ -6,63 +6,77 @@ namespace Slipstream.Desktop.Rendering;
 /// <summary>The one shader every mesh is drawn with: sun, ambient, vertex colour, texture, emission, fog.</summary>
 sealed class LitShader : IDisposable
 {
+    // Every face is flat (one normal for its corners) and the light has no position, so lighting a
+    // face at its corners gives what lighting each of its pixels would: the vertex stage lights,
+    // and a pixel only samples the texture and adds the fog, which a software rasterizer pays for
+    // at every pixel.
     const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        // Per instance: the placement's rows, the normal matrix, the tint, the emission in x.
+        layout(location = 4) in vec4 instanceRow0;
+        layout(location = 5) in vec4 instanceRow1;
+        layout(location = 6) in vec4 instanceRow2;
+        layout(location = 7) in vec4 instanceRow3;
+        layout(location = 8) in vec3 instanceNormal0;
+        layout(location = 9) in vec3 instanceNormal1;
+        layout(location = 10) in vec3 instanceNormal2;
+        layout(location = 11) in vec4 instanceTint;
+        layout(location = 12) in vec4 instanceExtra;
         uniform mat4 viewProjection;
-        uniform mat4 model;
-        uniform mat4 normalMatrix;
         uniform vec4 uvTransform;
-        out vec3 worldPosition;
-        out vec3 worldNormal;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 cameraPosition;
+        out vec3 fromCamera;
         out vec2 uv;
-        out vec4 color;
+        // What the texture colour is multiplied by: colour, tint, light and emission.
+        out vec3 shade;
+        out float alpha;
         void main() {
+            mat4 model = mat4(instanceRow0, instanceRow1, instanceRow2, instanceRow3);
             vec4 world = model * vec4(vertexPosition, 1.0);
-            worldPosition = world.xyz;
-            worldNormal = mat3(normalMatrix) * vertexNormal;
+            fromCamera = world.xyz - cameraPosition;
             uv = vertexTexCoord * uvTransform.zw + uvTransform.xy;
-            color = vertexColor;
+            vec3 n = normalize(mat3(instanceNormal0, instanceNormal1, instanceNormal2) * vertexNormal);
+            float sun = max(dot(n, -sunDirection), 0.0);
+            // A little sky light from above keeps shaded sides from going flat.
+            vec3 light = ambientColor * (0.85 + 0.15 * n.y) + sunColor * sun;
+            float emission = instanceExtra.x;
+            vec4 base = vertexColor * instanceTint;
+            shade = base.rgb * (mix(light, vec3(1.0), clamp(emission, 0.0, 1.0)) + max(emission - 1.0, 0.0));
+            alpha = base.a;
             gl_Position = viewProjection * world;
         }
         """;
 
     const string FragmentSource = """
         #version 330
-        in vec3 worldPosition;
-        in vec3 worldNormal;
+        in vec3 fromCamera;
         in vec2 uv;
-        in vec4 color;
+        in vec3 shade;
+        in float alpha;
         uniform sampler2D albedo;
-        uniform vec4 tint;
-        uniform float emission;
+        // Off for untextured materials: the same for every pixel of a draw, so a real branch.
+        uniform bool sampleTexture;
         uniform float fogAmount;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform vec3 cameraPosition;
         out vec4 finalColor;
         void main() {
-            vec4 base = color * tint * texture(albedo, uv);
-            vec3 n = normalize(worldNormal);
-            float sun = max(dot(n, -sunDirection), 0.0);
-            // A little sky light from above keeps shaded sides from going flat.
-            vec3 ambient = ambientColor * (0.85 + 0.15 * n.y);
-            vec3 lit = base.rgb * (ambient + sunColor * sun);
-            vec3 rgb = mix(lit, base.rgb, clamp(emission, 0.0, 1.0)) + base.rgb * max(emission - 1.0, 0.0);
-            float distance = length(worldPosition - cameraPosition);
-            float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogAmount;
-            finalColor = vec4(mix(rgb, fogColor, fog), base.a);
+            vec4 texel = vec4(1.0);
+            if (sampleTexture) texel = texture(albedo, uv);
+            float fog = clamp((length(fromCamera) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogAmount;
+            finalColor = vec4(mix(texel.rgb * shade, fogColor, fog), alpha * texel.a);
         }
         """;
 
     readonly Shader _shader;
-    readonly int _viewProjection, _model, _normalMatrix, _uvTransform, _albedo, _tint, _emission, _fogAmount;
+    readonly int _viewProjection, _uvTransform, _albedo, _fogAmount, _sampleTexture;
     readonly int _sunDirection, _sunColor, _ambientColor, _fogColor, _fogRange, _cameraPosition;
 
     public LitShader()
@@ -70,13 +84,10 @@ sealed class LitShader : IDisposable
         _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("The scene shader did not compile");
         _viewProjection = Location("viewProjection");
-        _model = Location("model");
-        _normalMatrix = Location("normalMatrix");
         _uvTransform = Location("uvTransform");
         _albedo = Location("albedo");
-        _tint = Location("tint");
-        _emission = Location("emission");
         _fogAmount = Location("fogAmount");
+        _sampleTexture = Location("sampleTexture");
         _sunDirection = Location("sunDirection");
         _sunColor = Location("sunColor");
         _ambientColor = Location("ambientColor");
@@ -87,10 +98,16 @@ sealed class LitShader : IDisposable
 
     int Location(string name) => Raylib.GetShaderLocation(_shader, name);
 
+    Vector4 _uv0;
+    float _fog0;
+    bool _textured0;
+    bool _materialSet;
+
     public void Begin() => Rlgl.EnableShader(_shader.Id);
 
     public void SetFrame(CameraView view, Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange)
     {
+        _materialSet = false;
         Rlgl.SetUniformMatrix(_viewProjection, Matrix4x4.Transpose(view.ViewProjection));
         Vec3(_sunDirection, sunDirection);
         Vec3(_sunColor, sunColor);
@@ -101,20 +118,15 @@ sealed class LitShader : IDisposable
         Int(_albedo, 0);
     }
 
-    public void SetMaterial(Vector4 tint, float emission, bool fog, Vector2 uvOffset, Vector2 uvScale)
+    /// <summary>The material's values; those equal to the last ones set are not sent again.</summary>
+    public void SetMaterial(bool textured, bool fog, Vector2 uvOffset, Vector2 uvScale)
     {
-        Vec4(_tint, tint);
-        Float(_emission, emission);
-        Float(_fogAmount, fog ? 1f : 0f);
-        Vec4(_uvTransform, new Vector4(uvOffset, uvScale.X, uvScale.Y));
-    }
-
-    /// <summary>The object's matrices; the normal matrix is the inverse, which the upload transposes.</summary>
-    public void SetObject(in Matrix4x4 localToWorld)
-    {
-        Rlgl.SetUniformMatrix(_model, Matrix4x4.Transpose(localToWorld));
-        if (!Matrix4x4.Invert(localToWorld, out var inverse)) inverse = Matrix4x4.Identity;
-        Rlgl.SetUniformMatrix(_normalMatrix, inverse);
+        var uv = new Vector4(uvOffset, uvScale.X, uvScale.Y);
+        float fogAmount = fog ? 1f : 0f;
+        if (!_materialSet || textured != _textured0) { Int(_sampleTexture, textured ? 1 : 0); _textured0 = textured; }
+        if (!_materialSet || fogAmount != _fog0) { Float(_fogAmount, fogAmount); _fog0 = fogAmount; }
+        if (!_materialSet || uv != _uv0) { Vec4(_uvTransform, uv); _uv0 = uv; }
+        _materialSet = true;
     }
 
     unsafe void Float(int location, float v) => Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Float, 1);

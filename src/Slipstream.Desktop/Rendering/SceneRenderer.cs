@@ -7,8 +7,9 @@ using Material = Slipstream.Engine.Rendering.Material;
 namespace Slipstream.Desktop.Rendering;
 
 /// <summary>
-/// Draws the engine's render world into the window: sky, opaque meshes sorted by state,
-/// blob shadows, transparent meshes back to front, then particles. Meshes and textures are
+/// Draws the engine's render world into the window: opaque meshes nearest first, grouped into
+/// instanced draws by mesh and material, the sky behind them, shadows, transparent meshes back
+/// to front, then particles. Meshes and textures are
 /// uploaded on first use and again when their version changes.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -18,12 +19,14 @@ public sealed class SceneRenderer : IDisposable
     const int MeshIdleFrames = 600;
 
     readonly GameEngine _engine;
+    readonly FrameBatch _batch = new();
     readonly LitShader _lit = new();
     readonly SkyRenderer _sky = new();
     readonly BillboardRenderer _billboards = new();
     readonly CameraView _view = new();
     readonly DrawQueue _opaque = new();
     readonly DrawQueue _transparent = new();
+    readonly InstanceBatches _instances = new();
     readonly List<GpuMesh> _meshes = new();
     readonly List<GpuTexture> _textures = new();
     readonly Material _defaultMaterial = new("Default", Vector4.One);
@@ -58,10 +61,17 @@ public sealed class SceneRenderer : IDisposable
         else _view.Set(Matrix4x4.Identity, 60f, 0.3f, 1000f, aspect);
 
         var sun = SafeDirection(world.SunDirection);
-        _sky.Draw(_view, Rgb(world.SkyTop), Rgb(world.SkyHorizon), sun, Rgb(world.SunColor));
-        if (camera == null) return;
+        if (camera == null)
+        {
+            _sky.Draw(_view, Rgb(world.SkyTop), Rgb(world.SkyHorizon), sun, Rgb(world.SunColor));
+            return;
+        }
 
         CollectVisible(world, quality.DrawDetail);
+        _instances.Begin();
+        var opaque = _instances.AddGrouped(_opaque);
+        var transparent = _instances.AddEach(_transparent);
+        _instances.Upload();
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
@@ -69,8 +79,10 @@ public sealed class SceneRenderer : IDisposable
         _lit.Begin();
         _lit.SetFrame(_view, sun, Rgb(world.SunColor), Rgb(world.AmbientColor), Rgb(world.FogColor), new Vector2(fogStart, fogEnd));
         Rlgl.DisableColorBlend();
-        DrawQueued(_opaque);
+        _instances.Draw(_lit, opaque, _white);
         EndMeshes();
+        _sky.Draw(_view, Rgb(world.SkyTop), Rgb(world.SkyHorizon), sun, Rgb(world.SunColor), behindScene: true);
+        Rlgl.SetCullFace(CullFront);
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
 
@@ -87,7 +99,7 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(CullFront);
             _lit.Begin();
-            DrawQueued(_transparent);
+            _instances.Draw(_lit, transparent, _white);
             EndMeshes();
             Rlgl.DisableBackfaceCulling();
         }
@@ -101,7 +113,11 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
         _opaque.Clear();
         _transparent.Clear();
+        _instances.End();
     }
+
+    /// <summary>Draw calls of the scene's meshes in the last frame.</summary>
+    public int MeshDrawCalls => _instances.DrawCalls;
 
     void CollectVisible(RenderWorld world, bool drawDetail)
     {
@@ -128,29 +144,10 @@ public sealed class SceneRenderer : IDisposable
             item.Mesh = gpu;
             item.TextureId = texture;
             item.LocalToWorld = m;
-            item.StateKey = ((ulong)texture << 32) | gpu.VertexArray;
             item.Depth = Vector3.Dot(center - eye, forward);
         }
-        _opaque.SortByState();
+        _opaque.SortFrontToBack();
         _transparent.SortBackToFront();
-    }
-
-    unsafe void DrawQueued(DrawQueue queue)
-    {
-        uint boundTexture = uint.MaxValue, boundArray = uint.MaxValue;
-        Rlgl.ActiveTextureSlot(0);
-        for (int i = 0; i < queue.Count; i++)
-        {
-            ref var item = ref queue[i];
-            if (item.TextureId != boundTexture) { Rlgl.EnableTexture(item.TextureId); boundTexture = item.TextureId; }
-            if (item.Mesh.VertexArray != boundArray) { Rlgl.EnableVertexArray(item.Mesh.VertexArray); boundArray = item.Mesh.VertexArray; }
-            var material = item.Material;
-            var renderer = item.Renderer;
-            _lit.SetMaterial(material.Color * renderer.Tint, material.Emission + renderer.ExtraEmission, !material.NoFog,
-                material.TextureOffset, material.TextureScale);
-            _lit.SetObject(item.LocalToWorld);
-            Rlgl.DrawVertexArrayElements(0, item.Mesh.IndexCount, null);
-        }
     }
 
     static void EndMeshes()
@@ -188,5 +185,7 @@ public sealed class SceneRenderer : IDisposable
         _billboards.Dispose();
         _sky.Dispose();
         _lit.Dispose();
+        _instances.Dispose();
+        _batch.Dispose();
     }
 }

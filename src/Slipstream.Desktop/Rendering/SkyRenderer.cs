@@ -5,37 +5,47 @@ namespace Slipstream.Desktop.Rendering;
 
 /// <summary>
 /// The sky: one full-screen triangle whose colour follows the view ray's height, from the
-/// horizon colour up to the top colour, with a soft glow around the sun.
+/// horizon colour up to the top colour, with a soft glow around the sun. In a scene it is drawn
+/// after the opaque meshes, so only the pixels left uncovered pay for it.
 /// </summary>
 sealed class SkyRenderer : IDisposable
 {
     const string VertexSource = """
         #version 330
-        out vec2 ndc;
+        uniform vec3 forward;
+        uniform vec3 right;
+        uniform vec3 up;
+        out vec3 ray;
         void main() {
             vec2 p = vec2(float((gl_VertexID << 1) & 2), float(gl_VertexID & 2)) * 2.0 - 1.0;
-            ndc = p;
-            gl_Position = vec4(p, 1.0, 1.0);
+            // Linear across the screen, so interpolated exactly; normalized per pixel.
+            ray = forward + p.x * right + p.y * up;
+            // Just inside the far end of the depth range: drawn after the opaque meshes, only
+            // where none of them is.
+            gl_Position = vec4(p, 0.999998, 1.0);
         }
         """;
 
     const string FragmentSource = """
         #version 330
-        in vec2 ndc;
-        uniform vec3 forward;
-        uniform vec3 right;
-        uniform vec3 up;
+        in vec3 ray;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         out vec4 finalColor;
         void main() {
-            vec3 ray = normalize(forward + ndc.x * right + ndc.y * up);
-            float height = clamp(ray.y, 0.0, 1.0);
+            vec3 r = normalize(ray);
+            float height = clamp(r.y, 0.0, 1.0);
             vec3 sky = mix(skyHorizon, skyTop, pow(height, 0.55));
-            float toSun = max(dot(ray, -sunDirection), 0.0);
-            sky += sunColor * (pow(toSun, 900.0) * 0.9 + pow(toSun, 12.0) * 0.18);
+            // toSun to the powers 12 and 900 by squaring: cheaper than pow on a software rasterizer.
+            float s = max(dot(r, -sunDirection), 0.0);
+            float s4 = s * s; s4 *= s4;
+            float s8 = s4 * s4;
+            float s128 = s8 * s8; s128 *= s128; s128 *= s128; s128 *= s128;
+            float s256 = s128 * s128;
+            float s512 = s256 * s256;
+            sky += sunColor * ((s512 * s256 * s128 * s4) * 0.9 + (s8 * s4) * 0.18);
             finalColor = vec4(sky, 1.0);
         }
         """;
@@ -58,10 +68,14 @@ sealed class SkyRenderer : IDisposable
         _sunColor = Raylib.GetShaderLocation(_shader, "sunColor");
     }
 
-    /// <summary>Fills the screen with the sky; depth is left untouched.</summary>
-    public void Draw(CameraView view, Vector3 top, Vector3 horizon, Vector3 sunDirection, Vector3 sunColor)
+    /// <summary>
+    /// Fills the screen with the sky, or with <paramref name="behindScene"/> only the pixels no
+    /// opaque mesh covered (the depth test stays on); depth is not written.
+    /// </summary>
+    public void Draw(CameraView view, Vector3 top, Vector3 horizon, Vector3 sunDirection, Vector3 sunColor, bool behindScene = false)
     {
-        Rlgl.DisableDepthTest();
+        if (behindScene) Rlgl.EnableDepthTest();
+        else Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableShader(_shader.Id);

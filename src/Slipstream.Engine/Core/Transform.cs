@@ -8,7 +8,7 @@ namespace Slipstream.Engine.Core;
 /// </summary>
 public sealed class Transform
 {
-    static int _changeCounter;
+    static long _changeCounter;
 
     readonly List<Transform> _children = new();
     Vector3 _localPosition;
@@ -16,8 +16,13 @@ public sealed class Transform
     Vector3 _localScale = Vector3.One;
     Matrix4x4 _localToWorld = Matrix4x4.Identity;
     Matrix4x4 _worldToLocal = Matrix4x4.Identity;
-    bool _worldDirty = true;
-    bool _inverseDirty = true;
+    // A set marks only this transform; descendants see it through ChangeStamp, the largest local
+    // stamp up the chain, and rebuild their cached matrices when it differs from the one they hold.
+    long _localStamp;
+    long _matrixStamp = -1;
+    long _inverseStamp = -1;
+    int _watchRefs;
+    int _watchedBelow;
 
     internal Transform(SceneObject owner) { Owner = owner; }
 
@@ -28,10 +33,21 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => _children;
 
     /// <summary>Changes whenever this transform's world placement may have changed.</summary>
-    public int ChangeStamp { get; private set; }
+    public long ChangeStamp
+    {
+        get
+        {
+            long stamp = _localStamp;
+            for (var p = Parent; p != null; p = p.Parent)
+                if (p._localStamp > stamp) stamp = p._localStamp;
+            return stamp;
+        }
+    }
 
-    /// <summary>Set by physics on transforms of static colliders: their changes are noted in the world's latest watched change.</summary>
+    /// <summary>The physics world told of changes to this transform or any above a watched one.</summary>
     internal Physics.PhysicsWorld? watcher;
+    /// <summary>Queued in the watcher's list of moved transforms.</summary>
+    internal bool queuedMove;
 
     public Vector3 LocalPosition
     {
@@ -65,10 +81,11 @@ public sealed class Transform
     {
         get
         {
-            if (_worldDirty)
+            long stamp = ChangeStamp;
+            if (stamp != _matrixStamp)
             {
                 _localToWorld = Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
-                _worldDirty = false;
+                _matrixStamp = stamp;
             }
             return _localToWorld;
         }
@@ -78,10 +95,11 @@ public sealed class Transform
     {
         get
         {
-            if (_inverseDirty || _worldDirty)
+            long stamp = ChangeStamp;
+            if (stamp != _inverseStamp)
             {
                 Matrix4x4.Invert(LocalToWorld, out _worldToLocal);
-                _inverseDirty = false;
+                _inverseStamp = stamp;
             }
             return _worldToLocal;
         }
@@ -129,9 +147,11 @@ public sealed class Transform
         Quaternion rotation = Rotation;
         Vector3 scale = LossyScale;
         bool wasRoot = Parent == null;
+        if (_watchedBelow > 0) AddWatched(Parent, -_watchedBelow, null);
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        if (_watchedBelow > 0) AddWatched(Parent, _watchedBelow, watcher);
         if (keepWorldPlacement)
         {
             if (parent == null) { _localPosition = position; _localRotation = rotation; _localScale = scale; }
@@ -166,18 +186,34 @@ public sealed class Transform
 
     void MarkDirty()
     {
-        // Stamps are compared for equality only; engines on other threads share the counter.
-        int stamp = Interlocked.Increment(ref _changeCounter);
-        MarkDirty(stamp);
+        // Stamps only grow; engines on other threads share the counter.
+        _localStamp = Interlocked.Increment(ref _changeCounter);
+        if (_watchedBelow > 0) watcher?.TransformMoved(this);
     }
 
-    void MarkDirty(int stamp)
+    /// <summary>Physics follows this transform: a change to it or to any transform above it is reported.</summary>
+    internal void Watch(Physics.PhysicsWorld world)
     {
-        _worldDirty = true;
-        _inverseDirty = true;
-        ChangeStamp = stamp;
-        if (watcher != null) watcher.LatestWatchedChange = stamp;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty(stamp);
+        if (_watchRefs++ > 0) return;
+        AddWatched(this, 1, world);
+    }
+
+    internal void Unwatch()
+    {
+        if (_watchRefs == 0 || --_watchRefs > 0) return;
+        AddWatched(this, -1, null);
+    }
+
+    internal bool IsWatched => _watchRefs > 0;
+    internal bool HasWatchedBelow => _watchedBelow > 0;
+
+    static void AddWatched(Transform? from, int count, Physics.PhysicsWorld? world)
+    {
+        for (var t = from; t != null; t = t.Parent)
+        {
+            t._watchedBelow += count;
+            if (world != null) t.watcher = world;
+        }
     }
 
     static float SafeDivide(float a, float b) => b == 0 ? a : a / b;

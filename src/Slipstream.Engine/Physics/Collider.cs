@@ -15,13 +15,18 @@ public abstract class Collider : Behaviour
     internal PhysicsWorld? world;
     internal RigidBody? body;
     internal Transform? transform;
-    internal int stamp;
+    internal long stamp;
     internal bool shapeDirty;
     internal OrientedBox box;
     internal AxisAlignedBox bounds;
     internal int listIndex = -1;
     internal int queryMark;
     internal GridSpan gridSpan;
+    /// <summary>A static collider noted for filing again.</summary>
+    internal bool staticNoted;
+    /// <summary>A body's collider moved since the ray index was built, or its slot in the world's list then.</summary>
+    internal bool movedSinceIndex;
+    internal int dynamicIndex;
 
     /// <summary>A trigger reports overlaps and does not push.</summary>
     public bool IsTrigger
@@ -55,7 +60,7 @@ public abstract class Collider : Behaviour
     protected void ShapeChanged()
     {
         shapeDirty = true;
-        world?.ShapeChanged();
+        world?.ShapeChanged(this);
     }
 
     protected sealed override void OnEnable() => GameEngine.Current.Physics.Add(this);

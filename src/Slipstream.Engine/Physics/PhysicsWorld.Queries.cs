@@ -7,6 +7,12 @@ public sealed partial class PhysicsWorld
 {
     public const int DefaultRaycastLayers = ~(1 << Layers.IgnoreRaycast);
 
+    /// <summary>Below this many body colliders a ray looks at each of them.</summary>
+    internal const int IndexedRayMinimum = 24;
+
+    /// <summary>Tests compare the indexed search with the look over every body collider.</summary>
+    internal bool IndexedRays { get; set; } = true;
+
     /// <summary>
     /// The nearest collider on the layers of <paramref name="layerMask"/> along the ray. Colliders
     /// the ray starts inside are not hit; triggers only when asked.
@@ -20,11 +26,20 @@ public sealed partial class PhysicsWorld
         RefreshStatics();
 
         var visitor = new NearestHit(origin, direction, maxDistance, layerMask, includeTriggers);
-        for (int i = 0; i < _dynamics.Count; i++)
+        var end = origin + direction * maxDistance;
+        if (IndexedRays && _dynamics.Count >= IndexedRayMinimum && float.IsFinite(end.X + end.Y + end.Z))
         {
-            var c = _dynamics[i];
-            RecomputeIfChanged(c);
-            visitor.Visit(c);
+            if (!_rayIndex.IsValid) _rayIndex.Build(_dynamics);
+            _rayIndex.Visit(_dynamics, new AxisAlignedBox(Vector3.Min(origin, end), Vector3.Max(origin, end)), ref visitor);
+        }
+        else
+        {
+            for (int i = 0; i < _dynamics.Count; i++)
+            {
+                var c = _dynamics[i];
+                RecomputeIfChanged(c);
+                visitor.Visit(c);
+            }
         }
         _grid.Raycast(origin, direction, maxDistance, ++_queryMark, ref visitor);
 

@@ -19,12 +19,15 @@ public sealed partial class PhysicsWorld
     readonly ContactSolver _solver = new();
     readonly List<Collider> _scratch = new();
     readonly TriggerWorld2D _world2D = new();
+    readonly List<Transform> _movedTransforms = new();
+    readonly List<Collider> _changedStatics = new();
+    readonly RayIndex _rayIndex = new();
     int _stepIndex;
     int _queryMark;
-    int _staticsCheckedAt = -1;
+    bool _rescanStatics;
 
-    /// <summary>The stamp of the latest change to a transform of one of this world's static colliders.</summary>
-    internal int LatestWatchedChange { get; set; }
+    /// <summary>The stamp of the latest change found to a transform of one of this world's static colliders.</summary>
+    internal long LatestWatchedChange { get; private set; }
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
@@ -41,6 +44,7 @@ public sealed partial class PhysicsWorld
     {
         _stepIndex++;
         _events.Dispatch(_pairs);
+        _rayIndex.Invalidate();
 
         var gravity = Gravity;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].Integrate(deltaTime, gravity);
@@ -54,17 +58,6 @@ public sealed partial class PhysicsWorld
 
         _events.Dispatch(_pairs);
         _world2D.Step();
-    }
-
-    /// <summary>
-    /// The world moved back by dz along z between steps (<see cref="WorldOrigin"/>): the
-    /// transforms have moved already, so colliders follow them at the next step; pending moves of
-    /// bodies move too. Relative placements are unchanged, so contacts carry on as they were.
-    /// </summary>
-    public void ShiftOrigin(float dz)
-    {
-        for (int i = 0; i < _bodies.Count; i++) _bodies[i].ShiftOrigin(dz);
-        for (int i = 0; i < _dynamics.Count; i++) Recompute(_dynamics[i]);
     }
 
     // Registration
@@ -95,6 +88,7 @@ public sealed partial class PhysicsWorld
         if (c.world is not null) return;
         c.world = this;
         c.transform = c.Transform;
+        c.transform.Watch(this);
         Recompute(c);
         File(c, FindBody(c));
     }
@@ -104,8 +98,23 @@ public sealed partial class PhysicsWorld
         if (!ReferenceEquals(c.world, this)) return;
         Unfile(c);
         EndPairsOf(c);
+        c.transform!.Unwatch();
         c.world = null;
         c.body = null;
+    }
+
+    /// <summary>
+    /// The world moved back along z by <paramref name="dz"/> between frames: every transform was
+    /// shifted already; moves asked of bodies follow, and every collider's box is taken afresh
+    /// before the next use, however the transforms were moved.
+    /// </summary>
+    public void ShiftOrigin(float dz)
+    {
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].ShiftPendingMove(dz);
+        for (int i = 0; i < _statics.Count; i++) _statics[i].shapeDirty = true;
+        for (int i = 0; i < _dynamics.Count; i++) _dynamics[i].shapeDirty = true;
+        _rescanStatics = true;
+        _rayIndex.Invalidate();
     }
 
     /// <summary>The collider changed kind (trigger or not): its contacts end and start afresh.</summary>
@@ -154,12 +163,12 @@ public sealed partial class PhysicsWorld
             c.listIndex = _statics.Count;
             _statics.Add(c);
             _grid.Insert(c);
-            c.transform!.watcher = this;
         }
         else
         {
             c.listIndex = -1;
             _dynamics.Add(c);
+            _rayIndex.Invalidate();
         }
     }
 
@@ -172,22 +181,13 @@ public sealed partial class PhysicsWorld
             _statics[index] = _statics[last];
             _statics[index].listIndex = index;
             _statics.RemoveAt(last);
-            c.listIndex = -1;
-            if (!HasStaticCollider(c.Owner)) c.transform!.watcher = null;
         }
         else
         {
             _dynamics.Remove(c);
+            _rayIndex.Invalidate();
         }
         c.listIndex = -1;
-    }
-
-    bool HasStaticCollider(SceneObject o)
-    {
-        var components = o.components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is Collider c && ReferenceEquals(c.world, this) && c.body is null && c.listIndex >= 0) return true;
-        return false;
     }
 
     void Refile(Collider c, RigidBody? body)
@@ -204,7 +204,7 @@ public sealed partial class PhysicsWorld
         c.shapeDirty = false;
     }
 
-    static void RecomputeIfChanged(Collider c)
+    internal static void RecomputeIfChanged(Collider c)
     {
         if (c.shapeDirty || c.transform!.ChangeStamp != c.stamp) Recompute(c);
     }
@@ -222,27 +222,102 @@ public sealed partial class PhysicsWorld
         SortDynamicsAlongZ();
     }
 
-    internal void ShapeChanged() => _staticsCheckedAt = -1;
+    internal void ShapeChanged(Collider c)
+    {
+        if (c.body is null) _rescanStatics = true;
+        else _rayIndex.Invalidate();
+    }
 
-    /// <summary>
-    /// Static colliders whose transform or shape changed are filed again; skipped while no
-    /// static collider's transform has changed since the last look.
-    /// </summary>
+    /// <summary>A watched transform or one above it changed; its colliders are looked at before the next use.</summary>
+    internal void TransformMoved(Transform t)
+    {
+        if (t.queuedMove) return;
+        t.queuedMove = true;
+        _movedTransforms.Add(t);
+    }
+
+    /// <summary>Notes the colliders under the moved transforms: statics for filing again, bodies' for the ray index.</summary>
+    void TakeMoves()
+    {
+        for (int i = 0; i < _movedTransforms.Count; i++)
+        {
+            var t = _movedTransforms[i];
+            t.queuedMove = false;
+            NoteCollidersBelow(t);
+        }
+        _movedTransforms.Clear();
+    }
+
+    void NoteCollidersBelow(Transform t)
+    {
+        if (t.IsWatched)
+        {
+            var components = t.Owner.components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not Collider c || !ReferenceEquals(c.world, this)) continue;
+                if (c.body is null)
+                {
+                    if (c.staticNoted || c.listIndex < 0) continue;
+                    c.staticNoted = true;
+                    _changedStatics.Add(c);
+                }
+                else _rayIndex.NoteMoved(c);
+            }
+        }
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (child.HasWatchedBelow) NoteCollidersBelow(child);
+        }
+    }
+
+    /// <summary>Static colliders whose transform or shape changed are filed again, from the end of the list.</summary>
     void RefreshStatics()
     {
-        int latest = LatestWatchedChange;
-        if (latest == _staticsCheckedAt) return;
-        _staticsCheckedAt = latest;
-        for (int i = _statics.Count - 1; i >= 0; i--)
+        TakeMoves();
+        if (_rescanStatics)
         {
-            var c = _statics[i];
-            if (!c.shapeDirty && c.transform!.ChangeStamp == c.stamp) continue;
-            _grid.Remove(c);
-            Recompute(c);
-            _grid.Insert(c);
-            var body = FindBody(c);
-            if (body is not null) Refile(c, body);
+            _rescanStatics = false;
+            ClearNotedStatics();
+            for (int i = _statics.Count - 1; i >= 0; i--) RefileIfChanged(_statics[i]);
+            return;
         }
+        if (_changedStatics.Count == 0) return;
+        // Refiling swaps the last static into the freed slot: going down the list keeps every
+        // unvisited index where it was, so the grid's order is that of a scan of the whole list.
+        for (int i = _changedStatics.Count - 1; i >= 0; i--)
+        {
+            var c = _changedStatics[i];
+            if (!ReferenceEquals(c.world, this) || c.body is not null || c.listIndex < 0) { c.staticNoted = false; _changedStatics.RemoveAt(i); }
+        }
+        _changedStatics.Sort(ByListIndexDescending);
+        for (int i = 0; i < _changedStatics.Count; i++)
+        {
+            var c = _changedStatics[i];
+            c.staticNoted = false;
+            RefileIfChanged(c);
+        }
+        _changedStatics.Clear();
+    }
+
+    static readonly Comparison<Collider> ByListIndexDescending = (a, b) => b.listIndex.CompareTo(a.listIndex);
+
+    void ClearNotedStatics()
+    {
+        for (int i = 0; i < _changedStatics.Count; i++) _changedStatics[i].staticNoted = false;
+        _changedStatics.Clear();
+    }
+
+    void RefileIfChanged(Collider c)
+    {
+        if (!c.shapeDirty && c.transform!.ChangeStamp == c.stamp) return;
+        _grid.Remove(c);
+        Recompute(c);
+        LatestWatchedChange = c.stamp;
+        _grid.Insert(c);
+        var body = FindBody(c);
+        if (body is not null) Refile(c, body);
     }
 
     /// <summary>Insertion sort on the lower z of the bounds; the order barely changes between steps.</summary>

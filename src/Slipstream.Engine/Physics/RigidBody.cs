@@ -95,14 +95,14 @@ public sealed class RigidBody : Behaviour
         _hasMoveRotation = true;
     }
 
-    /// <summary>A place asked for by <see cref="MovePosition"/> and not reached yet moves with the world.</summary>
-    internal void ShiftOrigin(float dz)
+    protected override void OnEnable() => GameEngine.Current.Physics.Add(this);
+    protected override void OnDisable() => world?.Remove(this);
+
+    /// <summary>The origin moved back along z: a move asked for before it follows.</summary>
+    internal void ShiftPendingMove(float dz)
     {
         if (_hasMovePosition) _movePosition.Z -= dz;
     }
-
-    protected override void OnEnable() => GameEngine.Current.Physics.Add(this);
-    protected override void OnDisable() => world?.Remove(this);
 
     /// <summary>One step: moves, forces, gravity, drag, constraints; then the transform is written.</summary>
     internal void Integrate(float dt, Vector3 gravity)

@@ -32,12 +32,24 @@ public class CommandLineTests
     [InlineData("--ads Fill", "--ads")]
     [InlineData("--clock tomorrow", "--clock")]
     [InlineData("--clock 2026-02-30T10:00", "--clock")]
+    [InlineData("--benchmark --cars 0", "--cars")]
+    [InlineData("--benchmark --cars many", "--cars")]
+    [InlineData("--cars 400", "--cars")]
     [InlineData("--clock 03/01/2026", "--clock")]
     [InlineData("--clock", "--clock")]
     public void Bad_options_name_the_option(string line, string named)
     {
         Assert.False(CommandLine.TryParse(line.Split(' '), out _, out var error));
         Assert.Contains(named, error);
+    }
+
+    [Fact]
+    public void The_benchmark_takes_a_car_count()
+    {
+        Assert.True(CommandLine.TryParse(new[] { "--benchmark", "--headless", "--cars", "800" }, out var options, out _));
+        Assert.Equal(800, options.Cars);
+        Assert.True(CommandLine.TryParse(new[] { "--benchmark" }, out options, out _));
+        Assert.Null(options.Cars);
     }
 
     public static TheoryData<string, int> CatalogueSizes => new()

@@ -130,7 +130,7 @@ public class WorldUpkeepTests
         late.Transform.Position = new Vector3(-3, 0, 0);
         f.Steps(2);
 
-        int watched = f.World.LatestWatchedChange;
+        long watched = f.World.LatestWatchedChange;
         f.Steps(10);
         Assert.Equal(watched, f.World.LatestWatchedChange);
         Assert.True(car.Position.Z > 0.9f && late.Transform.Position.Z > 0.9f);
