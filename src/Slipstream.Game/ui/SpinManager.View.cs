@@ -5,6 +5,7 @@ using Slipstream.Engine.Audio.Synth;
 using Slipstream.Engine.Core;
 using Slipstream.Engine.Physics;
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Car;
 using Slipstream.Game.Profile;
 using Slipstream.Game.Ui.Map;
 

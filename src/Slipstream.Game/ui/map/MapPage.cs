@@ -28,25 +28,12 @@ public sealed class MapPage : UiScreen
 
     public static MapPage Build(SceneObject parent, int itemCount, UiSprite defaultSprite)
     {
-        var holder = new SceneObject("World map", parent);
-        var map = holder.AddComponent<MapPage>();
-        map.ScreenName = "worldMap";
-        map.Kind = UiScreenKind.Full;
-        map.BackPops = false;
+        var map = MenuParts.FullScreen<MapPage>(parent, "World map", "worldMap", out var root);
         map.defaultSprite = defaultSprite;
-        var canvas = UiFactory.Canvas("World map canvas", 0, holder);
-        canvas.Owner.SetActive(false);
-        map.View = canvas.Owner;
-        var root = canvas.Owner;
         var theme = UiTheme.Current;
-        MenuParts.Backdrop(root);
 
         map.BackButton = MenuParts.BackButton(root, "map.back", map.OnClickBack);
-        UiLayout.Column(
-                UiLayout.Label("CHOOSE A WORLD", UiTextRole.Title),
-                UiLayout.Label("Unlock worlds with coins, then pick one to race in", UiTextRole.Body).Color(theme.Colors.TextDim))
-            .Spacing(theme.Space.S)
-            .Place(root, UiAnchor.Top, new Vector2(0, 48));
+        MenuParts.Heading(root, "CHOOSE A WORLD", "Unlock worlds with coins, then pick one to race in");
         MenuParts.CoinPlate(t => map._coins = t).Place(root, UiAnchor.TopRight, new Vector2(-48, 48));
 
         var items = new UIWorldItem[itemCount];

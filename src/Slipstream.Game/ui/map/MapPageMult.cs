@@ -43,24 +43,11 @@ public sealed class MapPageMult : UiScreen
 
     public static MapPageMult Build(SceneObject parent)
     {
-        var holder = new SceneObject("Multi map", parent);
-        var map = holder.AddComponent<MapPageMult>();
-        map.ScreenName = "multiMap";
-        map.Kind = UiScreenKind.Full;
-        map.BackPops = false;
-        var canvas = UiFactory.Canvas("Multi map canvas", 0, holder);
-        canvas.Owner.SetActive(false);
-        map.View = canvas.Owner;
-        var root = canvas.Owner;
+        var map = MenuParts.FullScreen<MapPageMult>(parent, "Multi map", "multiMap", out var root);
         var theme = UiTheme.Current;
-        MenuParts.Backdrop(root);
 
         map.BackButton = MenuParts.BackButton(root, "multiMap.back", map.OnClickBack);
-        UiLayout.Column(
-                UiLayout.Label("CHOOSE A BET", UiTextRole.Title),
-                UiLayout.Label("Stake coins on a race against an online rival; the winner takes both stakes", UiTextRole.Body).Color(theme.Colors.TextDim))
-            .Spacing(theme.Space.S)
-            .Place(root, UiAnchor.Top, new Vector2(0, 48));
+        MenuParts.Heading(root, "CHOOSE A BET", "Stake coins on a race against an online rival; the winner takes both stakes");
         MenuParts.CoinPlate(t => map._coins = t).Place(root, UiAnchor.TopRight, new Vector2(-48, 48));
 
         var list = UiFactory.Rect(root, "Bets", UiAnchor.Center, new Vector2(0, 60), new Vector2(1824, CardHeight + 60));

@@ -114,4 +114,34 @@ public static class MenuParts
         var band = UiFactory.Image(root, "Band", UiAnchor.StretchBottom, Vector2.Zero, new Vector2(0, 8), theme.Colors.Accent);
         band.RaycastTarget = false;
     }
+
+    /// <summary>
+    /// The frame of a full menu screen that stands on its own: its object and component, a hidden
+    /// canvas as its view (returned as <paramref name="root"/>) and the backdrop.
+    /// </summary>
+    public static T FullScreen<T>(SceneObject parent, string name, string screenName, out SceneObject root) where T : UiScreen, new()
+    {
+        var holder = new SceneObject(name, parent);
+        var screen = holder.AddComponent<T>();
+        screen.ScreenName = screenName;
+        screen.Kind = UiScreenKind.Full;
+        screen.BackPops = false;
+        var canvas = UiFactory.Canvas(name + " canvas", 0, holder);
+        canvas.Owner.SetActive(false);
+        screen.View = canvas.Owner;
+        root = canvas.Owner;
+        Backdrop(root);
+        return screen;
+    }
+
+    /// <summary>A screen's title and the dimmer line under it, at the top centre.</summary>
+    public static void Heading(SceneObject root, string title, string subtitle, Action<UiText>? subtitleBuilt = null)
+    {
+        var theme = UiTheme.Current;
+        var line = UiLayout.Label(subtitle, UiTextRole.Body).Color(theme.Colors.TextDim);
+        if (subtitleBuilt != null) line = line.Then(subtitleBuilt);
+        UiLayout.Column(UiLayout.Label(title, UiTextRole.Title), line)
+            .Spacing(theme.Space.S)
+            .Place(root, UiAnchor.Top, new Vector2(0, 48));
+    }
 }

@@ -34,24 +34,11 @@ public sealed class ModeChoicePanel : UiScreen
 
     public static ModeChoicePanel Build(SceneObject parent)
     {
-        var holder = new SceneObject("Mode choice", parent);
-        var panel = holder.AddComponent<ModeChoicePanel>();
-        panel.ScreenName = "modeChoice";
-        panel.Kind = UiScreenKind.Full;
-        panel.BackPops = false;
-        var canvas = UiFactory.Canvas("Mode choice canvas", 0, holder);
-        canvas.Owner.SetActive(false);
-        panel.View = canvas.Owner;
-        var root = canvas.Owner;
+        var panel = MenuParts.FullScreen<ModeChoicePanel>(parent, "Mode choice", "modeChoice", out var root);
         var theme = UiTheme.Current;
-        MenuParts.Backdrop(root);
 
         panel.BackButton = MenuParts.BackButton(root, "mode.back", panel.OnClickBack);
-        UiLayout.Column(
-                UiLayout.Label("CHOOSE A MODE", UiTextRole.Title),
-                UiLayout.Label("", UiTextRole.Body).Color(theme.Colors.TextDim).Then(t => panel._world = t))
-            .Spacing(theme.Space.S)
-            .Place(root, UiAnchor.Top, new Vector2(0, 48));
+        MenuParts.Heading(root, "CHOOSE A MODE", "", t => panel._world = t);
 
         panel._modeButtons = new UiButton[Modes.Length];
         var cards = new UiNode[Modes.Length];
