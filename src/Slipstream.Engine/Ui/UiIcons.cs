@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slipstream.Engine.Rendering;
+using static Slipstream.Engine.Ui.ShapeDistance;
 
 namespace Slipstream.Engine.Ui;
 
@@ -54,28 +55,6 @@ public static class UiIcons
         UiIcon.Lock => MathF.Min(Box(p - new Vector2(0, 0.25f), new(0.55f, 0.4f)), MathF.Abs((p - new Vector2(0, -0.2f)).Length() - 0.35f) - 0.1f + (p.Y > -0.2f ? 1f : 0f)),
         _ => 1f,
     };
-
-    static float Box(Vector2 p, Vector2 half)
-    {
-        var q = Vector2.Abs(p) - half;
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f);
-    }
-
-    static float Segment(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-        return Vector2.Distance(p, a + ab * t);
-    }
-
-    static float Triangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
-    {
-        float edge = MathF.Min(Segment(p, a, b), MathF.Min(Segment(p, b, c), Segment(p, c, a)));
-        bool inside = Side(p, a, b) == Side(p, b, c) && Side(p, b, c) == Side(p, c, a);
-        return inside ? -edge : edge;
-    }
-
-    static bool Side(Vector2 p, Vector2 a, Vector2 b) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X) >= 0;
 
     static float Star(Vector2 p, float outer, float inner)
     {

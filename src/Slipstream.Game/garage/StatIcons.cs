@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slipstream.Engine.Rendering;
 using Slipstream.Engine.Ui;
+using static Slipstream.Engine.Ui.ShapeDistance;
 
 namespace Slipstream.Game.Garage;
 
@@ -77,12 +78,5 @@ public static class StatIcons
         var notch = new Vector2(MathF.Cos(nearest), MathF.Sin(nearest)) * 0.8f;
         float cut = Vector2.Distance(p, notch) - 0.1f;
         return MathF.Min(MathF.Max(tyre, -cut), hub);
-    }
-
-    static float Segment(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-        return Vector2.Distance(p, a + ab * t);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slipstream.Engine.Rendering;
 using Slipstream.Engine.Ui;
+using static Slipstream.Engine.Ui.ShapeDistance;
 
 namespace Slipstream.Game.Services.Games;
 
@@ -79,28 +80,6 @@ public static class AchievementPictures
     }
 
     static float Cover(float distance, float px) => Math.Clamp(0.5f - distance / px, 0f, 1f);
-
-    static float Box(Vector2 p, Vector2 half)
-    {
-        var q = Vector2.Abs(p) - half;
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f);
-    }
-
-    static float Segment(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-        return Vector2.Distance(p, a + ab * t);
-    }
-
-    static float Triangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
-    {
-        float edge = MathF.Min(Segment(p, a, b), MathF.Min(Segment(p, b, c), Segment(p, c, a)));
-        bool inside = Side(p, a, b) == Side(p, b, c) && Side(p, b, c) == Side(p, c, a);
-        return inside ? -edge : edge;
-    }
-
-    static bool Side(Vector2 p, Vector2 a, Vector2 b) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X) >= 0;
 
     static void Put(Texture t, int x, int y, Vector4 c) =>
         t.SetPixel(x, y, (byte)(c.X * 255f + 0.5f), (byte)(c.Y * 255f + 0.5f), (byte)(c.Z * 255f + 0.5f), (byte)(c.W * 255f + 0.5f));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slipstream.Engine.Rendering;
 using Slipstream.Engine.Ui;
+using static Slipstream.Engine.Ui.ShapeDistance;
 
 namespace Slipstream.Game.Ui;
 
@@ -71,26 +72,4 @@ public static class WheelIcons
         float a = angle - sector * MathF.Round(angle / sector);
         return MathF.Abs(a) * p.Length() - 0.12f;
     }
-
-    static float RoundBox(Vector2 p, Vector2 half, float radius)
-    {
-        var q = Vector2.Abs(p) - half + new Vector2(radius);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
-    }
-
-    static float Triangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
-    {
-        float edge = MathF.Min(Segment(p, a, b), MathF.Min(Segment(p, b, c), Segment(p, c, a)));
-        bool inside = Side(p, a, b) == Side(p, b, c) && Side(p, b, c) == Side(p, c, a);
-        return inside ? -edge : edge;
-    }
-
-    static float Segment(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-        return Vector2.Distance(p, a + ab * t);
-    }
-
-    static bool Side(Vector2 p, Vector2 a, Vector2 b) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X) >= 0;
 }
