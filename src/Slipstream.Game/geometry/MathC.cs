@@ -15,6 +15,15 @@ public static class MathC
     public const float Epsilon = 1e-5f;
     public static readonly float SqrEpsilon = Epsilon * Epsilon;
 
+    /// <summary>The rotation that turns +z to <paramref name="forward"/> with y up (yaw, then pitch; no roll).</summary>
+    public static System.Numerics.Quaternion LookYawPitch(System.Numerics.Vector3 forward)
+    {
+        forward = System.Numerics.Vector3.Normalize(forward);
+        float yaw = MathF.Atan2(forward.X, forward.Z);
+        float pitch = -MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
+        return System.Numerics.Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
+    }
+
     public static ClipStatus GetClipStatus(BoundsG a, BoundsG b)
     {
         if (a.Contains(b)) return ClipStatus.Inside;

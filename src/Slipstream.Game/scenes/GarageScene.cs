@@ -8,6 +8,7 @@ using Slipstream.Game.Garage;
 using Slipstream.Game.Profile;
 using Slipstream.Game.Ui;
 using Slipstream.Game.Ui.Map;
+using Slipstream.Game.Geometry;
 
 namespace Slipstream.Game.Scenes;
 
@@ -151,17 +152,8 @@ public static class GarageScene
     {
         var o = new SceneObject(name, room);
         o.Transform.LocalPosition = position;
-        o.Transform.LocalRotation = LookRotation(lookAt - position);
+        o.Transform.LocalRotation = MathC.LookYawPitch(lookAt - position);
         return o.Transform;
-    }
-
-    /// <summary>The rotation that turns +z to <paramref name="forward"/> with y up.</summary>
-    static Quaternion LookRotation(Vector3 forward)
-    {
-        forward = Vector3.Normalize(forward);
-        float yaw = MathF.Atan2(forward.X, forward.Z);
-        float pitch = -MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
-        return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
     }
 
     static void AddStudio(SceneObject room)

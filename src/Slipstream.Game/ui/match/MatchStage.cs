@@ -2,6 +2,7 @@ using System.Numerics;
 using Slipstream.Engine.Core;
 using Slipstream.Engine.Rendering;
 using Slipstream.Game.Content;
+using Slipstream.Game.Geometry;
 
 namespace Slipstream.Game.Ui.Match;
 
@@ -30,7 +31,7 @@ public static class MatchStage
         camera.Far = 80f;
         var eye = new Vector3(0f, 3.6f, -16f);
         camObject.Transform.LocalPosition = eye;
-        camObject.Transform.LocalRotation = Look(new Vector3(0f, 1.0f, 0f) - eye);
+        camObject.Transform.LocalRotation = MathC.LookYawPitch(new Vector3(0f, 1.0f, 0f) - eye);
 
         // The cars face the camera, turned a little outwards.
         var player = Spot(camObject, root, "player1Transform", new Vector3(-PadX, 0.02f, 0f), 180f - 28f);
@@ -47,14 +48,6 @@ public static class MatchStage
         o.Transform.Position = position;
         o.Transform.Rotation = rotation;
         return o.Transform;
-    }
-
-    static Quaternion Look(Vector3 forward)
-    {
-        forward = Vector3.Normalize(forward);
-        float yaw = MathF.Atan2(forward.X, forward.Z);
-        float pitch = -MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
-        return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
     }
 
     static void AddRoom(SceneObject root)
