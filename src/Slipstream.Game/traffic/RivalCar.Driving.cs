@@ -45,8 +45,8 @@ public sealed partial class RivalCar
     }
 
     /// <summary>
-    /// Up to the top speed, never past it once the drag has acted, and nothing while too far ahead:
-    /// the rival then falls back under the stronger drag until it is at its distance again.
+    /// Up to the top speed, reached once the drag has acted and never passed, and nothing while too
+    /// far ahead: the rival then falls back under the stronger drag until it is at its distance again.
     /// </summary>
     float ForwardPush(RigidBody body, float vz, float dt)
     {
