@@ -58,6 +58,17 @@ public sealed partial class SpawnManager
             (o.GetComponent<SpawnableObjectType>() ?? o.AddComponent<SpawnableObjectType>()).type = type;
 
             last = o.GetComponent<OpponentMovement>();
+            if (type == ObjectsPool.ObjectType.TrafficVehicle && last != null)
+            {
+                int placed = LaneForNewCar(last, lane, z);
+                if (placed < 0)
+                {
+                    pools.NotifyDestroyingParent(o, type);
+                    last = null;
+                    break;
+                }
+                lane = placed;
+            }
             if (type != ObjectsPool.ObjectType.Checkpoint && last != null)
             {
                 last.CurrentLane = lane;
