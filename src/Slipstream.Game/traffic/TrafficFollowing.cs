@@ -54,7 +54,7 @@ public static class TrafficFollowing
 
     /// <summary>
     /// Finds every active car's pacer: a car going its way in a neighbouring lane, ahead of it by less
-    /// than the abreast window, at about its speed. Two such cars wall off both lanes of a direction on
+    /// than the abreast window, at about the speed it would keep itself. Two such cars wall off both lanes of a direction on
     /// the two-way road for as long as they last (two buses never part), so the rear one drops back.
     /// A car already dropping back keeps its pacer until the gap is open.
     /// </summary>
@@ -68,7 +68,8 @@ public static class TrafficFollowing
             if (body == null) continue;
             float dir = car.ForwardDirectionOnLane;
             var p = body.Position;
-            float speed = body.Velocity.Z * dir;
+            // The speed it would keep: its lane speed, or its leader's when it is held behind one.
+            float pace = MathF.Min(car.CurrentMaxSpeed * OpponentMovement.KMH_TO_MS, SpeedLimitBehind(car, dir));
             float best = ABREAST_WINDOW;
             for (var other = cars.Head; other != null; other = other.Next)
             {
@@ -76,9 +77,10 @@ public static class TrafficFollowing
                 if (Math.Abs(other.CurrentLane - car.CurrentLane) != 1) continue;
                 var q = other.OpponentBody.Position;
                 float ahead = (q.Z - p.Z) * dir;
-                if (ahead <= 0f || ahead >= best) continue;
-                float pace = other == previous ? SAME_PACE + DROP_BACK : SAME_PACE;
-                if (MathF.Abs(other.OpponentBody.Velocity.Z * dir - speed) >= pace) continue;
+                // Of two cars exactly level, the one in the higher lane counts as behind.
+                if (ahead < 0f || (ahead == 0f && other.CurrentLane > car.CurrentLane) || ahead >= best) continue;
+                float near = other == previous ? SAME_PACE + DROP_BACK : SAME_PACE;
+                if (MathF.Abs(other.OpponentBody.Velocity.Z * dir - pace) >= near) continue;
                 best = ahead;
                 car.pacer = other;
             }
