@@ -30,7 +30,8 @@ public sealed partial class OpponentMovement
         float forward = MathF.Abs(velocity.Z) > currentMaxSpeed * KMH_TO_MS ? 0f : dt * (forwardAcc * forwardDirectionOnLane * 10.0f);
         var next = velocity + new Vector3(push - dt * velocity.X * grip, 0f, forward);
         // Behind a slower car: ease off to its speed at a short gap rather than push it along.
-        float allowed = TrafficFollowing.SpeedLimitBehind(this, forwardDirectionOnLane);
+        float allowed = MathF.Min(TrafficFollowing.SpeedLimitBehind(this, forwardDirectionOnLane),
+            TrafficFollowing.SpeedLimitBeside(this, forwardDirectionOnLane));
         if (next.Z * forwardDirectionOnLane > allowed) next.Z = allowed * forwardDirectionOnLane;
         body.Velocity = next;
 

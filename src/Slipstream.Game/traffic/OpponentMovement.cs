@@ -73,6 +73,9 @@ public sealed partial class OpponentMovement : ListNodeG<OpponentMovement>
     Collider? bodyCollider;
     public Collider? BodyCollider => bodyCollider ??= GetComponent<Collider>();
     public OpponentMovement? Leader => leader;
+    /// <summary>The car beside this one that it drops back from, found by the spawner each physics step.</summary>
+    [RuntimeState] internal OpponentMovement? pacer;
+    public OpponentMovement? Pacer => pacer;
     public float MinDistanceFromFromPlayer => minPlayerDistance;
     public float CurrentDistanceFromFromPlayer => Transform.Position.Z - PlayerZ();
 
@@ -125,6 +128,7 @@ public sealed partial class OpponentMovement : ListNodeG<OpponentMovement>
     {
         heldBehind = 0f;
         leader = null;
+        pacer = null;
         float scale = GameCore.Instance?.CurrScaleValue ?? 1f;
         Transform.LocalScale = new Vector3(scale);
 

@@ -30,7 +30,7 @@ public sealed partial class RivalCar
         var velocity = body.Velocity;
         float d = targetX - position.X;
         float push = d > laneDelta ? dt * sideAcc : d < -laneDelta ? -(dt * sideAcc) : 0f;
-        float forward = MathF.Abs(velocity.Z) <= currentMaxSpeed * KMH_TO_MS ? dt * forwardAcc * 10.0f : 0f;
+        float forward = ForwardPush(body, velocity.Z, dt);
         body.Velocity = velocity + new Vector3(push - dt * velocity.X * grip, 0f, forward);
         body.MoveRotation(Headings.Facing(velocity.X * rotCoeff, 1f));
 
@@ -42,6 +42,17 @@ public sealed partial class RivalCar
             MatchSpeed(body, player);
         }
         FollowPlayerLane(player, dt);
+    }
+
+    /// <summary>
+    /// Up to the top speed, reached once the drag has acted and never passed, and nothing while too
+    /// far ahead: the rival then falls back under the stronger drag until it is at its distance again.
+    /// </summary>
+    float ForwardPush(RigidBody body, float vz, float dt)
+    {
+        float top = currentMaxSpeed * KMH_TO_MS;
+        if (farAhead || MathF.Abs(vz) > top) return 0f;
+        return MathF.Min(dt * forwardAcc * 10.0f, top * (1f + body.Drag * dt) - vz);
     }
 
     void LookAhead(float vz)
@@ -73,7 +84,8 @@ public sealed partial class RivalCar
 
     void MatchSpeed(RigidBody body, PlayerMovement player)
     {
-        body.Drag = Transform.Position.Z - player.Transform.Position.Z > keepDistance ? FAR_AHEAD_DRAG : NEAR_DRAG;
+        farAhead = Transform.Position.Z - player.Transform.Position.Z > keepDistance;
+        body.Drag = farAhead ? FAR_AHEAD_DRAG : NEAR_DRAG;
         float playerVz = player.PlayerBody?.Velocity.Z ?? 0f;
         maxSpeed = currentMaxSpeed = Math.Clamp(playerVz / KMH_TO_MS, 0f, clampSpeedAt);
         forwardAcc = player.ForwardAcceleration;

@@ -41,6 +41,7 @@ public sealed partial class RivalCar : Behaviour
     float currentMaxSpeed;
     List<float> rivalBackupValues = new(2);
     float keepDistance = 10.0f;
+    bool farAhead;
     float changeLaneTimer = -1f;
     bool isChangingLane;
     float multiTimer;
@@ -58,7 +59,7 @@ public sealed partial class RivalCar : Behaviour
 
     public float CurrentMaxSpeed => currentMaxSpeed;
     public float ForwardAcc => forwardAcc;
-    public float KeepDistance => keepDistance;
+    public float KeepDistance { get => keepDistance; internal set => keepDistance = value; }
     public float ChangeLaneTimer => changeLaneTimer;
     public bool IsChangingLane => isChangingLane;
     public float MultiTimer => multiTimer;
@@ -94,6 +95,7 @@ public sealed partial class RivalCar : Behaviour
     {
         if (playerAvatarImg != null && sp is UiSprite sprite) playerAvatarImg.Sprite = sprite;
         reached = false;
+        farAhead = false;
         multiTimer = 0f;
         timeSpent = 0f;
 

@@ -21,6 +21,7 @@ public sealed partial class SpawnManager
     static void StepTrafficAndBonuses()
     {
         TrafficFollowing.FindLeaders(__opponents);
+        TrafficFollowing.FindPacers(__opponents);
         // The next link is read first: a car that leaves the road unlinks itself during its step.
         for (var car = __opponents.Head; car != null;)
         {

@@ -49,10 +49,15 @@ public sealed partial class SpawnManager
         OpponentMovement? last = null;
         for (int i = 0; i < quantity; i++)
         {
-            var o = pools.RequestObject(type);
-            if (o == null) break;
             float z = pz + SPAWN_AHEAD + i * distanceBetween + positionOffset.Z;
             if (type == ObjectsPool.ObjectType.BonusCoin) z += COIN_EXTRA_AHEAD;
+            if (type == ObjectsPool.ObjectType.TrafficVehicle)
+            {
+                lane = LaneWithRoom(lane, z);
+                if (lane < 0) break;
+            }
+            var o = pools.RequestObject(type);
+            if (o == null) break;
             o.Transform.Position = new Vector3(positionOffset.X, positionOffset.Y, z);
             o.Transform.Rotation = Quaternion.Identity;
             (o.GetComponent<SpawnableObjectType>() ?? o.AddComponent<SpawnableObjectType>()).type = type;

@@ -45,6 +45,56 @@ public static class TrafficFollowing
         }
     }
 
+    /// <summary>Nearer than this along the road (m, centre to centre), cars in neighbouring lanes run abreast.</summary>
+    public const float ABREAST_WINDOW = 40f;
+    /// <summary>Cars abreast whose speeds differ by less than this (m/s) would stay abreast for long.</summary>
+    public const float SAME_PACE = 2.2f;
+    /// <summary>How much slower (m/s) than the car beside it the rear one of such a pair drives until they part.</summary>
+    public const float DROP_BACK = 2.8f;
+
+    /// <summary>
+    /// Finds every active car's pacer: a car going its way in a neighbouring lane, ahead of it by less
+    /// than the abreast window, at about the speed it would keep itself. Two such cars wall off both lanes of a direction on
+    /// the two-way road for as long as they last (two buses never part), so the rear one drops back.
+    /// A car already dropping back keeps its pacer until the gap is open.
+    /// </summary>
+    public static void FindPacers(ListG<OpponentMovement> cars)
+    {
+        for (var car = cars.Head; car != null; car = car.Next)
+        {
+            var previous = car.pacer;
+            car.pacer = null;
+            var body = car.OpponentBody;
+            if (body == null) continue;
+            float dir = car.ForwardDirectionOnLane;
+            var p = body.Position;
+            // The speed it would keep: its lane speed, or its leader's when it is held behind one.
+            float pace = MathF.Min(car.CurrentMaxSpeed * OpponentMovement.KMH_TO_MS, SpeedLimitBehind(car, dir));
+            float best = ABREAST_WINDOW;
+            for (var other = cars.Head; other != null; other = other.Next)
+            {
+                if (other == car || other.ForwardDirectionOnLane != dir || other.OpponentBody == null) continue;
+                if (Math.Abs(other.CurrentLane - car.CurrentLane) != 1) continue;
+                var q = other.OpponentBody.Position;
+                float ahead = (q.Z - p.Z) * dir;
+                // Of two cars exactly level, the one in the higher lane counts as behind.
+                if (ahead < 0f || (ahead == 0f && other.CurrentLane > car.CurrentLane) || ahead >= best) continue;
+                float near = other == previous ? SAME_PACE + DROP_BACK : SAME_PACE;
+                if (MathF.Abs(other.OpponentBody.Velocity.Z * dir - pace) >= near) continue;
+                best = ahead;
+                car.pacer = other;
+            }
+        }
+    }
+
+    /// <summary>The largest forward speed (m/s, along the car's direction) the car may drive at beside its pacer.</summary>
+    public static float SpeedLimitBeside(OpponentMovement car, float dir)
+    {
+        var pacer = car.pacer;
+        if (pacer == null || pacer.OpponentBody == null) return float.MaxValue;
+        return MathF.Max(0f, pacer.OpponentBody.Velocity.Z * dir - DROP_BACK);
+    }
+
     /// <summary>Seconds a car stays held behind a slower one before it moves over, when it can.</summary>
     public const float HELD_SECONDS_BEFORE_PASSING = 3f;
     /// <summary>A lane is clear for moving over when no car is this far behind or ahead (m, centre to centre).</summary>

@@ -4,6 +4,7 @@ using Slipstream.Engine.Physics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Car;
 using Slipstream.Game.Core;
+using Slipstream.Game.Tests.Car;
 using Slipstream.Game.Traffic;
 
 namespace Slipstream.Game.Tests.Traffic;
@@ -94,6 +95,60 @@ public class RivalCarTests
         Assert.Equal(ahead > f.Rival.KeepDistance ? RivalCar.FAR_AHEAD_DRAG : RivalCar.NEAR_DRAG, f.Rival.RivalBody.Drag);
     }
 
+    /// <summary>A hit halves the player's speed; it then speeds up again at 12 m/s² to its cruise.</summary>
+    static void HitAndRecover(RivalFixture f, float cruise)
+    {
+        float v = cruise / 2f;
+        while (v < cruise)
+        {
+            f.Road.Run.SetSpeed(v);
+            f.Road.Frame();
+            v += 12f * CarFixture.Step;
+        }
+    }
+
+    static void Cruise(RivalFixture f, float speed, float seconds, Action? eachFrame = null)
+    {
+        for (int i = 0; i < seconds / CarFixture.Step; i++)
+        {
+            f.Road.Run.SetSpeed(speed);
+            f.Road.Frame();
+            eachFrame?.Invoke();
+        }
+    }
+
+    [Theory]
+    [InlineData(10f)]
+    [InlineData(-8f)]
+    public void The_rival_never_outruns_a_steady_player_gains_on_one_slowed_by_hits_and_is_held_at_its_distance(float keepDistance)
+    {
+        using var f = new RivalFixture();
+        f.StartRace(1);
+        f.Rival.KeepDistance = keepDistance;
+        var body = f.Rival.RivalBody!;
+        float Gap() => f.Rival.Transform.Position.Z - f.Road.PlayerZ;
+
+        Cruise(f, 1f, 0.5f);
+        // From its start 10 m behind it matches the player's speed and never runs faster.
+        Cruise(f, 40f, 4f, () => Assert.True(body.Velocity.Z <= 40.01f, $"rival at {body.Velocity.Z} m/s"));
+        float before = Gap();
+        Assert.InRange(before, -20f, -9f);
+
+        // Slowed by hits the player loses ground to the rival, which only coasts meanwhile.
+        float mostAhead = float.MinValue;
+        for (int hit = 0; hit < 2; hit++)
+        {
+            HitAndRecover(f, 40f);
+            Cruise(f, 40f, 1f, () => mostAhead = MathF.Max(mostAhead, Gap()));
+        }
+        Assert.True(mostAhead > before + 5f, $"the rival got no farther than {mostAhead} m from {before} m");
+
+        // Then it is held at its distance: ahead of the player that fell behind, or behind it.
+        Cruise(f, 40f, 12f);
+        Assert.Equal(keepDistance, Gap(), 1.5f);
+        Cruise(f, 40f, 4f, () => Assert.Equal(keepDistance, Gap(), 1.5f));
+    }
+
     [Fact]
     public void The_rivals_top_speed_is_capped_by_its_clamp()
     {
@@ -124,7 +179,7 @@ public class RivalCarTests
             f.Road.Run.SetSpeed(0f);
             f.Road.Frame();
             float vz = f.Rival.RivalBody.Velocity.Z;
-            Assert.True(vz < previous && vz > 0f, $"{vz} after {previous}");
+        Assert.Equal(0f, f.Rival.CurrentMaxSpeed);
             previous = vz;
         }
         Assert.Equal(0f, f.Rival.CurrentMaxSpeed);

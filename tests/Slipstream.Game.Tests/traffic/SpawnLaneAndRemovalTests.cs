@@ -47,6 +47,27 @@ public class SpawnLaneAndRemovalTests
     }
 
     [Fact]
+    public void A_car_due_on_a_spot_taken_in_its_lane_goes_to_another_free_lane_or_is_skipped()
+    {
+        using var f = new SpawnFixture();
+        var first = f.Spawner.SpawnObject(Car, 1, 0f, 1, Vector3.Zero)!;
+        Assert.Equal(1, first.CurrentLane);
+        // The player kept the first car's pace: the next one is due on the same spot.
+        var second = f.Spawner.SpawnObject(Car, 1, 0f, 1, Vector3.Zero)!;
+        Assert.Equal(2, second.CurrentLane);
+        // Farther on along the road the lane has room again.
+        Assert.Equal(1, f.Spawner.SpawnObject(Car, 1, 0f, 1, new Vector3(0f, 0f, SpawnManager.SPAWN_CLEARANCE + 1f))!.CurrentLane);
+
+        // Lane 3 taken as well and lane 0 reserved by coins: no room anywhere, so no car.
+        f.Spawner.SpawnObject(Car, 1, 0f, 3, Vector3.Zero);
+        f.Spawner.freeLanes[0] = 1f;
+        int cars = f.CountOf(TrafficVehicle);
+        Assert.Null(f.Spawner.SpawnObject(Car, 1, 0f, 1, Vector3.Zero));
+        Assert.Equal(cars, f.CountOf(TrafficVehicle));
+        Assert.Equal(0, f.Exceptions);
+    }
+
+    [Fact]
     public void The_rival_avoids_the_player_lane_number_and_is_placed_behind()
     {
         using var f = new SpawnFixture();
