@@ -10,6 +10,10 @@ public sealed partial class RivalCar
 {
     public const float FAR_AHEAD_DRAG = 0.3f;
     public const float NEAR_DRAG = 0.1f;
+    /// <summary>How much faster than the player the rival may run while closing up to its distance.</summary>
+    public const float CATCH_UP_KMH = 6.0f;
+    /// <summary>How far short of its distance the rival must be before it closes up.</summary>
+    const float CATCH_UP_GAP = 2.0f;
     const float FAST_PROBE_SPEED = 250.0f;
     const float FAST_PROBE_LENGTH = 15.0f;
     const float SLOW_PROBE_LENGTH = 4.0f;
@@ -47,10 +51,11 @@ public sealed partial class RivalCar
     /// <summary>
     /// Up to the top speed, reached once the drag has acted and never passed, and nothing while too
     /// far ahead: the rival then falls back under the stronger drag until it is at its distance again.
+    /// Well short of its distance it may run a little faster than the player, so it closes up.
     /// </summary>
     float ForwardPush(RigidBody body, float vz, float dt)
     {
-        float top = currentMaxSpeed * KMH_TO_MS;
+        float top = (closingUp ? MathF.Min(currentMaxSpeed + CATCH_UP_KMH, clampSpeedAt) : currentMaxSpeed) * KMH_TO_MS;
         if (farAhead || MathF.Abs(vz) > top) return 0f;
         return MathF.Min(dt * forwardAcc * 10.0f, top * (1f + body.Drag * dt) - vz);
     }
@@ -84,7 +89,9 @@ public sealed partial class RivalCar
 
     void MatchSpeed(RigidBody body, PlayerMovement player)
     {
-        farAhead = Transform.Position.Z - player.Transform.Position.Z > keepDistance;
+        float ahead = Transform.Position.Z - player.Transform.Position.Z;
+        farAhead = ahead > keepDistance;
+        closingUp = keepDistance - ahead > CATCH_UP_GAP;
         body.Drag = farAhead ? FAR_AHEAD_DRAG : NEAR_DRAG;
         float playerVz = player.PlayerBody?.Velocity.Z ?? 0f;
         maxSpeed = currentMaxSpeed = Math.Clamp(playerVz / KMH_TO_MS, 0f, clampSpeedAt);

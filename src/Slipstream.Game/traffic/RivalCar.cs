@@ -41,7 +41,7 @@ public sealed partial class RivalCar : Behaviour
     float currentMaxSpeed;
     List<float> rivalBackupValues = new(2);
     float keepDistance = 10.0f;
-    bool farAhead;
+    bool farAhead, closingUp;
     float changeLaneTimer = -1f;
     bool isChangingLane;
     float multiTimer;
@@ -95,7 +95,7 @@ public sealed partial class RivalCar : Behaviour
     {
         if (playerAvatarImg != null && sp is UiSprite sprite) playerAvatarImg.Sprite = sprite;
         reached = false;
-        farAhead = false;
+        farAhead = closingUp = false;
         multiTimer = 0f;
         timeSpent = 0f;
 

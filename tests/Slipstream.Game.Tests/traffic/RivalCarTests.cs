@@ -120,7 +120,7 @@ public class RivalCarTests
     [Theory]
     [InlineData(10f)]
     [InlineData(-8f)]
-    public void The_rival_never_outruns_a_steady_player_gains_on_one_slowed_by_hits_and_is_held_at_its_distance(float keepDistance)
+    public void The_rival_closes_up_to_its_distance_a_little_faster_than_a_steady_player_gains_on_one_slowed_by_hits_and_is_held_there(float keepDistance)
     {
         using var f = new RivalFixture();
         f.StartRace(1);
@@ -129,10 +129,13 @@ public class RivalCarTests
         float Gap() => f.Rival.Transform.Position.Z - f.Road.PlayerZ;
 
         Cruise(f, 1f, 0.5f);
-        // From its start 10 m behind it matches the player's speed and never runs faster.
-        Cruise(f, 40f, 4f, () => Assert.True(body.Velocity.Z <= 40.01f, $"rival at {body.Velocity.Z} m/s"));
+        // From its start 10 m behind it closes up to its distance at no more than its catch-up over
+        // the player's speed, and then runs no faster than the player.
+        float catchUp = RivalCar.CATCH_UP_KMH * RivalCar.KMH_TO_MS;
+        Cruise(f, 40f, 16f, () => Assert.True(body.Velocity.Z <= 40.01f + catchUp, $"rival at {body.Velocity.Z} m/s"));
+        Assert.Equal(keepDistance, Gap(), 2f);
+        Cruise(f, 40f, 3f, () => Assert.True(body.Velocity.Z <= 40.01f, $"rival at {body.Velocity.Z} m/s at its distance"));
         float before = Gap();
-        Assert.InRange(before, -20f, -9f);
 
         // Slowed by hits the player loses ground to the rival, which only coasts meanwhile.
         float mostAhead = float.MinValue;
@@ -141,7 +144,7 @@ public class RivalCarTests
             HitAndRecover(f, 40f);
             Cruise(f, 40f, 1f, () => mostAhead = MathF.Max(mostAhead, Gap()));
         }
-        Assert.True(mostAhead > before + 5f, $"the rival got no farther than {mostAhead} m from {before} m");
+        Assert.True(mostAhead > before + 2.5f, $"the rival got no farther than {mostAhead} m from {before} m");
 
         // Then it is held at its distance: ahead of the player that fell behind, or behind it.
         Cruise(f, 40f, 12f);

@@ -10,7 +10,7 @@ namespace Slipstream.Game.Tests.Traffic;
 public class RivalRaceTests
 {
     [Fact]
-    public void Through_a_whole_race_the_rival_never_speeds_up_past_the_player()
+    public void Through_a_whole_race_the_rival_never_speeds_up_past_the_player_by_more_than_its_catch_up()
     {
         using var game = new RaceGame(new RunSetup { Mode = GameMode.Multi, Bet = 0, Autopilot = true });
         var gamePlay = game.GamePlay;
@@ -27,12 +27,13 @@ public class RivalRaceTests
             if (body == null || rival!.MultiTimer < 0.5f) continue;
             float rivalNow = body.Velocity.Z, playerNow = gamePlay.player!.PlayerBody!.Velocity.Z;
             // It may coast faster than a player who slowed, but a push never takes it past the speed
-            // it read from the player in a physics step (a frame holds up to two), which is at most
-            // one push of the player's own above what the frames show.
+            // it read from the player in a physics step (a frame holds up to two) and its catch-up,
+            // which is at most one push of the player's own above what the frames show.
             if (rivalNow > rivalBefore + 1e-4f)
             {
                 float onePush = gamePlay.player.ForwardAcceleration * Time.FixedDeltaTime;
-                Assert.True(rivalNow <= MathF.Max(playerNow, MathF.Max(playerBefore, playerEarlier)) + onePush,
+                float catchUp = RivalCar.CATCH_UP_KMH * RivalCar.KMH_TO_MS;
+                Assert.True(rivalNow <= MathF.Max(playerNow, MathF.Max(playerBefore, playerEarlier)) + onePush + catchUp,
                     $"at {rival.MultiTimer:F2} s the rival sped up to {rivalNow} m/s, the player at {playerNow} m/s");
                 checkedFrames++;
             }
