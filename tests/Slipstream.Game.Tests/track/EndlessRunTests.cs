@@ -76,7 +76,7 @@ public class EndlessRunTests
     [InlineData(GameMode.Multi, 60)]
     public void Origin_shifts_keep_coordinates_small_and_every_counter_counting_true_metres(GameMode mode, int seconds)
     {
-        using var game = new GameSceneTests.Game(new RunSetup { Mode = mode, Autopilot = true, Bet = mode == GameMode.Multi ? 3 : 0 });
+        using var game = new GameSceneTests.Game(new RunSetup { Mode = mode, Autopilot = true, Bet = mode == GameMode.Multi ? 6 : 0 });
         var engine = game.Test.Engine;
         var watch = new ShiftWatch(engine);
         int checkpoints = 0;
