@@ -83,15 +83,27 @@ public sealed partial class PlayerDataPersistant
     }
 
     /// <summary>The fitted indexes are written when they change, not here.</summary>
-    static void WriteCar(PlayerCustomizeData data)
+    void WriteCar(PlayerCustomizeData data)
     {
-        string car = data.carId.ToString();
+        if (!_carKeys.TryGetValue(data.carId, out var keys)) _carKeys.Add(data.carId, keys = new CarKeys(data.carId.ToString()));
         for (int stat = 0; stat < StatKeys.Length; stat++)
-            Preferences.SetInt(car + StatKeys[stat], data.GetStatAmountByIndex(stat));
-        PlayerPrefz.SetBool(car + OWNED, data.owned);
-        PlayerPrefz.SetBoolArray(car + CAR_COLOR, data.clrs);
-        PlayerPrefz.SetBoolArray(car + CAR_STICKER, data.sticker);
-        PlayerPrefz.SetBoolArray(car + CAR_RIM, data.rims);
+            Preferences.SetInt(keys.Stats[stat], data.GetStatAmountByIndex(stat));
+        PlayerPrefz.SetBool(keys.Owned, data.owned);
+        PlayerPrefz.SetBoolArray(keys.Colors, data.clrs);
+        PlayerPrefz.SetBoolArray(keys.Stickers, data.sticker);
+        PlayerPrefz.SetBoolArray(keys.Rims, data.rims);
+    }
+
+    // A car's keys, made once: a save in the middle of a race builds no key texts.
+    readonly Dictionary<CarID, CarKeys> _carKeys = new();
+
+    sealed class CarKeys(string car)
+    {
+        public readonly string[] Stats = Array.ConvertAll(StatKeys, stat => car + stat);
+        public readonly string Owned = car + OWNED;
+        public readonly string Colors = car + CAR_COLOR;
+        public readonly string Stickers = car + CAR_STICKER;
+        public readonly string Rims = car + CAR_RIM;
     }
 
     /// <summary>Arrays stored before the item lists grew are padded with not-bought.</summary>

@@ -5,6 +5,11 @@ namespace Slipstream.Game.Track;
 
 public sealed partial class EndlessTrack
 {
+    // One copy made ahead, a few objects per frame, of the block whose copies were last all taken:
+    // a draw of that block before one comes back takes it instead of copying in that frame.
+    [RuntimeState] TemplateCopyJob? spareBlockJob;
+    [RuntimeState] int spareBlockId = -1;
+
     void BuildCaches()
     {
         blocksCache = new List<SceneObject>[blocks.Count];
@@ -82,15 +87,55 @@ public sealed partial class EndlessTrack
 
         if (updateFirstAmbientBlock) spawnFirstAmbientBlock = false;
         var cache = blocksCache[id];
+        SceneObject? taken = null;
+        int free = 0;
         for (int i = 0; i < cache.Count; i++)
         {
-            var block = cache[i].GetComponent<EndlessBlock>()!;
-            if (!block.used) return Take(cache[i]);
+            if (cache[i].GetComponent<EndlessBlock>()!.used) continue;
+            if (taken == null) taken = cache[i];
+            else free++;
         }
-        var extra = MakeCopy(blocks[id]);
-        extra.Transform.Position = System.Numerics.Vector3.Zero;
-        cache.Add(extra);
-        return Take(extra);
+        if (taken == null)
+        {
+            taken = spareBlockId == id ? TakeSpareBlock() : MakeCopy(blocks[id]);
+            taken.Transform.Position = System.Numerics.Vector3.Zero;
+            cache.Add(taken);
+        }
+        if (free == 0) BeginSpareBlock(id);
+        return Take(taken);
+    }
+
+    // The last free copy of a block was taken. A spare still in the making is finished first; a
+    // finished one of another block, never needed, is dropped for this one.
+    void BeginSpareBlock(int id)
+    {
+        if (spareBlockId == id) return;
+        if (spareBlockJob != null)
+        {
+            if (!spareBlockJob.IsDone) return;
+            SceneObject.Destroy(spareBlockJob.Result);
+        }
+        spareBlockJob = new TemplateCopyJob(blocks[id].Owner, Owner);
+        spareBlockId = id;
+    }
+
+    /// <summary>Advances the spare in the making by a small step; once per frame.</summary>
+    void StepSpareBlock()
+    {
+        if (spareBlockJob is { IsDone: false } job) job.Step(objects: 2, components: 4);
+    }
+
+    // The spare (finished at once if need be) joins its block's copies.
+    SceneObject TakeSpareBlock()
+    {
+        var copy = spareBlockJob!.Complete();
+        var block = copy.GetComponent<EndlessBlock>()!;
+        block.used = false;
+        block.toDelete = false;
+        block.id = spareBlockId;
+        spareBlockJob = null;
+        spareBlockId = -1;
+        return copy;
     }
 
     static SceneObject Take(SceneObject copy)
@@ -150,6 +195,9 @@ public sealed partial class EndlessTrack
     /// <summary>Destroys every copy the generator holds.</summary>
     public void DestroyAllFromScene()
     {
+        if (spareBlockJob != null) SceneObject.Destroy(spareBlockJob.Complete());
+        spareBlockJob = null;
+        spareBlockId = -1;
         for (int id = blocksCache.Length - 1; id >= 0; id--)
         {
             var cache = blocksCache[id];

@@ -28,6 +28,7 @@ public sealed partial class EndlessTrack
         }
 
         TrackRoadAhead();
+        StepSpareBlock();
 
         float now = Now;
         if (controller.SessionMeters < noRelaxAfterMeters && nextRelaxTime > 0f && now >= nextRelaxTime && voidRailsLength <= 0f)
