@@ -153,9 +153,11 @@ public sealed class PreferenceStore
     {
         try
         {
-            using var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
             stream.Flush(flushToDisk: true);
         }
+        // Gone already (replaced by the next save, or its folder removed): nothing left to flush.
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("Could not flush preferences to the device: " + e.Message);

@@ -5,8 +5,8 @@ namespace Slipstream.Game.Track;
 
 public sealed partial class EndlessTrack
 {
-    // One copy made ahead, a few objects per frame, of the block whose copies were last all taken:
-    // a draw of that block before one comes back takes it instead of copying in that frame.
+    // The next copy of a block whose copies are all on the road, made a few objects per frame, so
+    // a draw of that block before one comes back finds it made. One is made at a time.
     [RuntimeState] TemplateCopyJob? spareBlockJob;
     [RuntimeState] int spareBlockId = -1;
 
@@ -97,42 +97,33 @@ public sealed partial class EndlessTrack
         }
         if (taken == null)
         {
-            taken = spareBlockId == id ? TakeSpareBlock() : MakeCopy(blocks[id]);
+            taken = spareBlockId == id ? FinishSpareBlock() : MakeCopy(blocks[id]);
             taken.Transform.Position = System.Numerics.Vector3.Zero;
-            cache.Add(taken);
+            if (!cache.Contains(taken)) cache.Add(taken);
         }
-        if (free == 0) BeginSpareBlock(id);
+        else if (free == 0 && spareBlockJob == null)
+        {
+            spareBlockJob = new TemplateCopyJob(blocks[id].Owner, Owner);
+            spareBlockId = id;
+        }
         return Take(taken);
     }
 
-    // The last free copy of a block was taken. A spare still in the making is finished first; a
-    // finished one of another block, never needed, is dropped for this one.
-    void BeginSpareBlock(int id)
-    {
-        if (spareBlockId == id) return;
-        if (spareBlockJob != null)
-        {
-            if (!spareBlockJob.IsDone) return;
-            SceneObject.Destroy(spareBlockJob.Result);
-        }
-        spareBlockJob = new TemplateCopyJob(blocks[id].Owner, Owner);
-        spareBlockId = id;
-    }
-
-    /// <summary>Advances the spare in the making by a small step; once per frame.</summary>
+    /// <summary>Advances the block copy in the making by a small step; once per frame.</summary>
     void StepSpareBlock()
     {
-        if (spareBlockJob is { IsDone: false } job) job.Step(objects: 2, components: 4);
+        if (spareBlockJob != null && spareBlockJob.Step(objects: 6, components: 12)) FinishSpareBlock();
     }
 
-    // The spare (finished at once if need be) joins its block's copies.
-    SceneObject TakeSpareBlock()
+    // Completes the copy in the making (at once if need be) and adds it to its block's copies.
+    SceneObject FinishSpareBlock()
     {
         var copy = spareBlockJob!.Complete();
         var block = copy.GetComponent<EndlessBlock>()!;
         block.used = false;
         block.toDelete = false;
         block.id = spareBlockId;
+        blocksCache[spareBlockId].Add(copy);
         spareBlockJob = null;
         spareBlockId = -1;
         return copy;
@@ -195,9 +186,7 @@ public sealed partial class EndlessTrack
     /// <summary>Destroys every copy the generator holds.</summary>
     public void DestroyAllFromScene()
     {
-        if (spareBlockJob != null) SceneObject.Destroy(spareBlockJob.Complete());
-        spareBlockJob = null;
-        spareBlockId = -1;
+        if (spareBlockJob != null) FinishSpareBlock();
         for (int id = blocksCache.Length - 1; id >= 0; id--)
         {
             var cache = blocksCache[id];
