@@ -112,7 +112,7 @@ public sealed partial class EndlessTrack
     /// <summary>Advances the block copy in the making by a small step; once per frame.</summary>
     void StepSpareBlock()
     {
-        if (spareBlockJob != null && spareBlockJob.Step(objects: 6, components: 12)) FinishSpareBlock();
+        if (spareBlockJob != null && spareBlockJob.Step(objects: 3, components: 6)) FinishSpareBlock();
     }
 
     // Completes the copy in the making (at once if need be) and adds it to its block's copies.

@@ -8,6 +8,8 @@ public sealed partial class EndlessTrack
     protected override void OnUpdate()
     {
         if (!gameStarted || controller == null) return;
+        // Before any block is laid: a copy begun by this frame's blocks waits for the next frame.
+        StepSpareBlock();
         float trackPos = controller.TrackPos;
 
         var first = FirstBranch;
@@ -28,7 +30,6 @@ public sealed partial class EndlessTrack
         }
 
         TrackRoadAhead();
-        StepSpareBlock();
 
         float now = Now;
         if (controller.SessionMeters < noRelaxAfterMeters && nextRelaxTime > 0f && now >= nextRelaxTime && voidRailsLength <= 0f)
