@@ -24,6 +24,7 @@ public sealed class PreferenceStore
     readonly Dictionary<string, float> _floats = new();
     readonly Dictionary<string, string> _texts = new();
     readonly string? _path;
+    readonly string _tempPath = "", _backupPath = "";
     bool _dirty;
     string? _savingRefused;
     bool _saveRefusalLogged;
@@ -32,6 +33,7 @@ public sealed class PreferenceStore
     readonly List<string> _keys = new();
     Utf8JsonWriter? _writer;
     Task _durable = Task.CompletedTask;
+    Action? _flush;
 
     /// <summary>
     /// Rough cap on stored characters; a write that would take the store past it is refused
@@ -51,6 +53,8 @@ public sealed class PreferenceStore
         Capacity = capacity;
         Directory.CreateDirectory(directory);
         _path = Path.Combine(directory, FileName);
+        _tempPath = _path + ".tmp";
+        _backupPath = _path + ".bak";
         Load();
     }
 
@@ -128,14 +132,12 @@ public sealed class PreferenceStore
             Serialize();
             // The file the last flush is for may be replaced only once that flush is done.
             WaitUntilDurable();
-            string temp = _path + ".tmp";
-            using (var handle = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var handle = File.OpenHandle(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
                 RandomAccess.Write(handle, _bytes.WrittenSpan, 0);
             // The old file becomes the backup by a link, not a copy; the new one takes its name in one rename.
-            if (File.Exists(_path)) File.Replace(temp, _path, _path + ".bak");
-            else File.Move(temp, _path);
-            string path = _path;
-            _durable = Task.Run(() => FlushToDisk(path));
+            if (File.Exists(_path)) File.Replace(_tempPath, _path, _backupPath);
+            else File.Move(_tempPath, _path);
+            _durable = Task.Run(_flush ??= () => FlushToDisk(_path));
             _dirty = false;
             return true;
         }
