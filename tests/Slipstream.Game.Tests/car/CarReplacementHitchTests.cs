@@ -1,5 +1,4 @@
 using System.Numerics;
-using Slipstream.Engine.Core;
 using Slipstream.Game.Car;
 using Slipstream.Game.Scenes;
 using Slipstream.Game.Tests.Scenes;
