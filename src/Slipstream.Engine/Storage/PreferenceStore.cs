@@ -137,7 +137,7 @@ public sealed class PreferenceStore
             // The old file becomes the backup by a link, not a copy; the new one takes its name in one rename.
             if (File.Exists(_path)) File.Replace(_tempPath, _path, _backupPath);
             else File.Move(_tempPath, _path);
-            _durable = Task.Run(_flush ??= () => FlushToDisk(_path));
+            _durable = Task.Run(_flush ??= () => DeviceFlush.Now(_path));
             _dirty = false;
             return true;
         }
@@ -150,21 +150,6 @@ public sealed class PreferenceStore
 
     /// <summary>Waits until the last saved file is on the device (the app calls it before it ends).</summary>
     public void WaitUntilDurable() => _durable.Wait();
-
-    static void FlushToDisk(string path)
-    {
-        try
-        {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-            stream.Flush(flushToDisk: true);
-        }
-        // Gone already (replaced by the next save, or its folder removed): nothing left to flush.
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("Could not flush preferences to the device: " + e.Message);
-        }
-    }
 
     void Serialize()
     {

@@ -14,7 +14,9 @@ public sealed partial class PlayerDataPersistant
         foreach (var entry in Catalogue)
         {
             var template = entry?.car?.CustomizationData;
-            if (template == null || playerDataList.ContainsKey(template.carId)) continue;
+            if (template == null) continue;
+            KeysOf(template.carId);
+            if (playerDataList.ContainsKey(template.carId)) continue;
             playerDataList.Add(template.carId, ReadCar(template, entry!.cost));
         }
 
@@ -85,7 +87,7 @@ public sealed partial class PlayerDataPersistant
     /// <summary>The fitted indexes are written when they change, not here.</summary>
     void WriteCar(PlayerCustomizeData data)
     {
-        if (!_carKeys.TryGetValue(data.carId, out var keys)) _carKeys.Add(data.carId, keys = new CarKeys(data.carId.ToString()));
+        var keys = KeysOf(data.carId);
         for (int stat = 0; stat < StatKeys.Length; stat++)
             Preferences.SetInt(keys.Stats[stat], data.GetStatAmountByIndex(stat));
         PlayerPrefz.SetBool(keys.Owned, data.owned);
@@ -94,8 +96,14 @@ public sealed partial class PlayerDataPersistant
         PlayerPrefz.SetBoolArray(keys.Rims, data.rims);
     }
 
-    // A car's keys, made once: a save in the middle of a race builds no key texts.
+    // A car's keys, made once while the profile loads: a save in the middle of a race builds no key texts.
     readonly Dictionary<CarID, CarKeys> _carKeys = new();
+
+    CarKeys KeysOf(CarID car)
+    {
+        if (!_carKeys.TryGetValue(car, out var keys)) _carKeys.Add(car, keys = new CarKeys(car.ToString()));
+        return keys;
+    }
 
     sealed class CarKeys(string car)
     {
