@@ -5,14 +5,16 @@ namespace Slipstream.Game.Track;
 
 public sealed partial class EndlessTrack
 {
-    // The next copy of a block whose copies are all on the road, made a few objects per frame, so
-    // a draw of that block before one comes back finds it made. One is made at a time.
+    // The next copies of blocks whose copies are all on the road, made one at a time, a few objects
+    // per frame, so a draw of such a block before one comes back finds it made.
     [RuntimeState] TemplateCopyJob? spareBlockJob;
     [RuntimeState] int spareBlockId = -1;
+    [RuntimeState] readonly List<int> spareBlocksWaiting = new();
 
     void BuildCaches()
     {
         blocksCache = new List<SceneObject>[blocks.Count];
+        spareBlocksWaiting.Capacity = blocks.Count;
         for (int id = 0; id < blocks.Count; id++)
         {
             var template = blocks[id];
@@ -97,22 +99,27 @@ public sealed partial class EndlessTrack
         }
         if (taken == null)
         {
+            spareBlocksWaiting.Remove(id);
             taken = spareBlockId == id ? FinishSpareBlock() : MakeCopy(blocks[id]);
             taken.Transform.Position = System.Numerics.Vector3.Zero;
             if (!cache.Contains(taken)) cache.Add(taken);
         }
-        else if (free == 0 && spareBlockJob == null)
-        {
-            spareBlockJob = new TemplateCopyJob(blocks[id].Owner, Owner);
-            spareBlockId = id;
-        }
+        if (free == 0 && spareBlockId != id && !spareBlocksWaiting.Contains(id)) spareBlocksWaiting.Add(id);
         return Take(taken);
     }
 
-    /// <summary>Advances the block copy in the making by a small step; once per frame.</summary>
+    /// <summary>Advances the block copy in the making by a small step, or begins the next; once per frame.</summary>
     void StepSpareBlock()
     {
-        if (spareBlockJob != null && spareBlockJob.Step(objects: 3, components: 6)) FinishSpareBlock();
+        if (spareBlockJob == null)
+        {
+            if (spareBlocksWaiting.Count == 0) return;
+            spareBlockId = spareBlocksWaiting[0];
+            spareBlocksWaiting.RemoveAt(0);
+            spareBlockJob = new TemplateCopyJob(blocks[spareBlockId].Owner, Owner);
+            return;
+        }
+        if (spareBlockJob.Step(objects: 3, components: 6)) FinishSpareBlock();
     }
 
     // Completes the copy in the making (at once if need be) and adds it to its block's copies.
@@ -187,6 +194,7 @@ public sealed partial class EndlessTrack
     public void DestroyAllFromScene()
     {
         if (spareBlockJob != null) FinishSpareBlock();
+        spareBlocksWaiting.Clear();
         for (int id = blocksCache.Length - 1; id >= 0; id--)
         {
             var cache = blocksCache[id];
