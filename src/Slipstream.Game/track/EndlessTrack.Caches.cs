@@ -10,6 +10,7 @@ public sealed partial class EndlessTrack
     [RuntimeState] TemplateCopyJob? spareBlockJob;
     [RuntimeState] int spareBlockId = -1;
     [RuntimeState] readonly List<int> spareBlocksWaiting = new();
+    [RuntimeState] float spareStepTrackPos = float.MaxValue;
 
     void BuildCaches()
     {
@@ -119,7 +120,7 @@ public sealed partial class EndlessTrack
             spareBlockJob = new TemplateCopyJob(blocks[spareBlockId].Owner, Owner);
             return;
         }
-        if (spareBlockJob.Step(objects: 3, components: 6)) FinishSpareBlock();
+        if (spareBlockJob.Step(objects: 8, components: 16)) FinishSpareBlock();
     }
 
     // Completes the copy in the making (at once if need be) and adds it to its block's copies.

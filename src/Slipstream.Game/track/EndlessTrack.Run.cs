@@ -8,9 +8,11 @@ public sealed partial class EndlessTrack
     protected override void OnUpdate()
     {
         if (!gameStarted || controller == null) return;
-        // Before any block is laid: a copy begun by this frame's blocks waits for the next frame.
-        StepSpareBlock();
         float trackPos = controller.TrackPos;
+        // Only while the road moves (not under the results), and before any block is laid: a copy
+        // begun by this frame's blocks waits for the next frame.
+        if (trackPos > spareStepTrackPos) StepSpareBlock();
+        spareStepTrackPos = trackPos;
 
         var first = FirstBranch;
         var head = first?.head?.component;
