@@ -53,8 +53,9 @@ public sealed class DriftMarks : Behaviour
     }
 
     /// <summary>
-    /// Takes over the quads of the marks of the car this one replaces (after a death), marks laid
-    /// on the road included, so the new car makes none. The other is left without quads.
+    /// Takes over the quads of the marks of the car this one replaces (after a death), so the new
+    /// car makes none; the marks laid go off the road, as they went with the old car. The other is
+    /// left without quads.
     /// </summary>
     public void TakeMarksFrom(DriftMarks other)
     {
@@ -68,6 +69,7 @@ public sealed class DriftMarks : Behaviour
         other.holder = null;
         other.marks = Array.Empty<SceneObject>();
         other.nextMark = other.activeMarks = 0;
+        ClearMarks();
     }
 
     /// <summary>Marks farther than this behind the car are taken off the road at an origin shift.</summary>
