@@ -134,6 +134,7 @@ public sealed class Session
         Engine.SetAppPaused(true);
         Engine.Quit();
         bool written = Engine.Preferences.Save();
+        Engine.Preferences.WaitUntilDurable();
         if (_options.Report != null) written &= RunReportWriter.Write(_options.Report, Engine, Stats, Log.ErrorCount - _errorsAtStart, Script?.Errors ?? Array.Empty<string>());
         Log.Info($"Slipstream stopped after {Stats.Frames} frames");
         _unexpectedLines.Dispose();

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using Slipstream.Engine.Diagnostics;
 
@@ -5,7 +6,8 @@ namespace Slipstream.Engine.Storage;
 
 /// <summary>
 /// Integers, floats and texts under text keys, kept in one JSON file written atomically
-/// (temporary file, flush, rename, previous copy kept as .bak). A damaged file (main or
+/// (temporary file, rename, previous copy kept as .bak; the flush to the device follows on a
+/// worker, and <see cref="WaitUntilDurable"/> waits for it). A damaged file (main or
 /// backup) is moved aside under a name of its own and never written over; one line says what
 /// was kept and whether the store starts from the backup or from defaults.
 /// </summary>
@@ -22,9 +24,16 @@ public sealed class PreferenceStore
     readonly Dictionary<string, float> _floats = new();
     readonly Dictionary<string, string> _texts = new();
     readonly string? _path;
+    readonly string _tempPath = "", _backupPath = "";
     bool _dirty;
     string? _savingRefused;
     bool _saveRefusalLogged;
+    // Reused by every save, so a save in the middle of a race allocates next to nothing.
+    readonly ArrayBufferWriter<byte> _bytes = new(16 * 1024);
+    readonly List<string> _keys = new();
+    Utf8JsonWriter? _writer;
+    Task _durable = Task.CompletedTask;
+    Action? _flush;
 
     /// <summary>
     /// Rough cap on stored characters; a write that would take the store past it is refused
@@ -44,6 +53,8 @@ public sealed class PreferenceStore
         Capacity = capacity;
         Directory.CreateDirectory(directory);
         _path = Path.Combine(directory, FileName);
+        _tempPath = _path + ".tmp";
+        _backupPath = _path + ".bak";
         Load();
     }
 
@@ -95,11 +106,17 @@ public sealed class PreferenceStore
     /// <summary>Runs the writing of a save without writing anything, so the first real save compiles nothing.</summary>
     public void PrepareSave()
     {
-        using var writer = new Utf8JsonWriter(Stream.Null, new JsonWriterOptions { Indented = true });
-        WriteJson(writer);
+        Serialize();
+        _bytes.ResetWrittenCount();
+        // Starts the worker the flushes run on.
+        _durable = Task.Run(static () => { });
     }
 
-    /// <summary>Writes the file if anything changed. Returns false (and logs) when the write failed.</summary>
+    /// <summary>
+    /// Writes the file if anything changed: when this returns true the new file is in place
+    /// (the system has it, whatever happens to the game after), and its flush to the device is
+    /// under way. Returns false (and logs) when the write failed.
+    /// </summary>
     public bool Save()
     {
         if (_path == null || !_dirty) return true;
@@ -112,15 +129,15 @@ public sealed class PreferenceStore
         }
         try
         {
-            string temp = _path + ".tmp";
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                    WriteJson(writer);
-                stream.Flush(flushToDisk: true);
-            }
-            if (File.Exists(_path)) File.Copy(_path, _path + ".bak", overwrite: true);
-            File.Move(temp, _path, overwrite: true);
+            Serialize();
+            // The file the last flush is for may be replaced only once that flush is done.
+            WaitUntilDurable();
+            using (var handle = File.OpenHandle(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+                RandomAccess.Write(handle, _bytes.WrittenSpan, 0);
+            // The old file becomes the backup by a link, not a copy; the new one takes its name in one rename.
+            if (File.Exists(_path)) File.Replace(_tempPath, _path, _backupPath);
+            else File.Move(_tempPath, _path);
+            _durable = Task.Run(_flush ??= () => DeviceFlush.Now(_path));
             _dirty = false;
             return true;
         }
@@ -129,6 +146,18 @@ public sealed class PreferenceStore
             Log.Error("Could not save preferences: " + e.Message);
             return false;
         }
+    }
+
+    /// <summary>Waits until the last saved file is on the device (the app calls it before it ends).</summary>
+    public void WaitUntilDurable() => _durable.Wait();
+
+    void Serialize()
+    {
+        _bytes.ResetWrittenCount();
+        var writer = _writer ??= new Utf8JsonWriter(_bytes, new JsonWriterOptions { Indented = true });
+        writer.Reset(_bytes);
+        WriteJson(writer);
+        writer.Flush();
     }
 
     /// <summary>Whether the key may hold a value of this size (its old value gone); a refusal is logged.</summary>
@@ -177,13 +206,13 @@ public sealed class PreferenceStore
         writer.WriteEndObject();
     }
 
-    // A plain array sort: a save in the middle of a race compiles nothing new.
-    static string[] SortedKeys<T>(Dictionary<string, T> values)
+    // One reused list, sorted in place: a save in the middle of a race compiles nothing new.
+    List<string> SortedKeys<T>(Dictionary<string, T> values)
     {
-        var keys = new string[values.Count];
-        values.Keys.CopyTo(keys, 0);
-        Array.Sort(keys, StringComparer.Ordinal);
-        return keys;
+        _keys.Clear();
+        foreach (var key in values.Keys) _keys.Add(key);
+        _keys.Sort(StringComparer.Ordinal);
+        return _keys;
     }
 
     void Load()

@@ -7,7 +7,8 @@ namespace Slipstream.Game.Audio;
 // Pausing and resuming every sound with the master clock, and the scans over the scene's sources.
 public sealed partial class SoundManager
 {
-    readonly List<AudioSource> _scan = new(64);
+    // Sized for a busy road, so the first pause of a run grows nothing.
+    readonly List<AudioSource> _scan = new(512);
 
     // "OnPause" from the time manager, broadcast under the level manager's object.
     void OnPause() => PauseActiveSources(musicTimeFromEach: false);

@@ -67,7 +67,7 @@ public sealed partial class SoundManager : Singleton<SoundManager>
     internal AudioSource[] interfaceSources = Array.Empty<AudioSource>();
     internal AudioSource[] gameSoundsSources = Array.Empty<AudioSource>();
     internal FxSoundSource[] fxSources = Array.Empty<FxSoundSource>();
-    internal readonly Dictionary<AudioSource, bool> wasPlaying = new();
+    internal readonly Dictionary<AudioSource, bool> wasPlaying = new(512);
     float endingTimeTime;
 
     // The player's levels, on top of every source's own volume.

@@ -52,6 +52,26 @@ public sealed class DriftMarks : Behaviour
         nextMark = activeMarks = 0;
     }
 
+    /// <summary>
+    /// Takes over the quads of the marks of the car this one replaces (after a death), so the new
+    /// car makes none; the marks laid go off the road, as they went with the old car. The other is
+    /// left without quads.
+    /// </summary>
+    public void TakeMarksFrom(DriftMarks other)
+    {
+        if (ReferenceEquals(other, this) || other.holder == null || other.marks.Length != Math.Max(1, capacity)) return;
+        ReleaseMarks();
+        holder = other.holder;
+        marks = other.marks;
+        nextMark = other.nextMark;
+        activeMarks = other.activeMarks;
+        hasLastPoint = false;
+        other.holder = null;
+        other.marks = Array.Empty<SceneObject>();
+        other.nextMark = other.activeMarks = 0;
+        ClearMarks();
+    }
+
     /// <summary>Marks farther than this behind the car are taken off the road at an origin shift.</summary>
     public const float KEEP_BEHIND = 1000f;
 

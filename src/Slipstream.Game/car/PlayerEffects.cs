@@ -48,10 +48,7 @@ public sealed partial class PlayerEffects : Behaviour
         HideHeadLights();
         ShowDrift(true, false);
         ApplyDrift();
-        _leftMarks = DriftMarksOf(leftDrift);
-        _rightMarks = DriftMarksOf(rightDrift);
-        _leftMarks?.Prepare();
-        _rightMarks?.Prepare();
+        PrepareDriftMarks();
         MakeDraftSource();
         isInDraft = false;
         waitForDraftTimer = waitForDraftDuration;
@@ -103,6 +100,24 @@ public sealed partial class PlayerEffects : Behaviour
     {
         if (leftDrift != null) leftDrift.SetActive(LeftDriftShown);
         if (rightDrift != null) rightDrift.SetActive(RightDriftShown);
+    }
+
+    /// <summary>Makes the drift-mark quads now (idempotent): the run's load calls it so the first frame makes none.</summary>
+    public void PrepareDriftMarks()
+    {
+        _leftMarks = DriftMarksOf(leftDrift);
+        _rightMarks = DriftMarksOf(rightDrift);
+        _leftMarks?.Prepare();
+        _rightMarks?.Prepare();
+    }
+
+    /// <summary>The car this one replaces hands over its drift marks, so the replacement makes none.</summary>
+    public void TakeDriftMarksFrom(PlayerEffects replaced)
+    {
+        var left = DriftMarksOf(replaced.leftDrift);
+        var right = DriftMarksOf(replaced.rightDrift);
+        if (left is not null) DriftMarksOf(leftDrift)?.TakeMarksFrom(left);
+        if (right is not null) DriftMarksOf(rightDrift)?.TakeMarksFrom(right);
     }
 
     static DriftMarks? DriftMarksOf(SceneObject? marks) => marks == null ? null : marks.GetComponent<DriftMarks>();

@@ -522,6 +522,7 @@ public sealed class GamePlay : Singleton<GamePlay>
     {
         carSelectedRef = selectedCar;
         ChangePlayerCar(CopyIntoLevel(selectedCar), Vector3.Zero);
+        player?.GetComponent<PlayerEffects>()?.PrepareDriftMarks();
         // The replacement after a death is made now, while the run loads.
         spareCar.Prepare(selectedCar, LevelManager.Instance?.Owner);
     }
@@ -553,6 +554,8 @@ public sealed class GamePlay : Singleton<GamePlay>
 
         if (old != null)
         {
+            if (old.GetComponent<PlayerEffects>() is { } replaced && newCar.GetComponent<PlayerEffects>() is { } effects)
+                effects.TakeDriftMarksFrom(replaced);
             if (ObjectsPool.HasInstance) ObjectsPool.Instance!.GiveBackEffectsOn(old);
             old.SetActive(false);
             old.Tag = Tags.Untagged;

@@ -14,7 +14,9 @@ public sealed partial class PlayerDataPersistant
         foreach (var entry in Catalogue)
         {
             var template = entry?.car?.CustomizationData;
-            if (template == null || playerDataList.ContainsKey(template.carId)) continue;
+            if (template == null) continue;
+            KeysOf(template.carId);
+            if (playerDataList.ContainsKey(template.carId)) continue;
             playerDataList.Add(template.carId, ReadCar(template, entry!.cost));
         }
 
@@ -83,15 +85,33 @@ public sealed partial class PlayerDataPersistant
     }
 
     /// <summary>The fitted indexes are written when they change, not here.</summary>
-    static void WriteCar(PlayerCustomizeData data)
+    void WriteCar(PlayerCustomizeData data)
     {
-        string car = data.carId.ToString();
+        var keys = KeysOf(data.carId);
         for (int stat = 0; stat < StatKeys.Length; stat++)
-            Preferences.SetInt(car + StatKeys[stat], data.GetStatAmountByIndex(stat));
-        PlayerPrefz.SetBool(car + OWNED, data.owned);
-        PlayerPrefz.SetBoolArray(car + CAR_COLOR, data.clrs);
-        PlayerPrefz.SetBoolArray(car + CAR_STICKER, data.sticker);
-        PlayerPrefz.SetBoolArray(car + CAR_RIM, data.rims);
+            Preferences.SetInt(keys.Stats[stat], data.GetStatAmountByIndex(stat));
+        PlayerPrefz.SetBool(keys.Owned, data.owned);
+        PlayerPrefz.SetBoolArray(keys.Colors, data.clrs);
+        PlayerPrefz.SetBoolArray(keys.Stickers, data.sticker);
+        PlayerPrefz.SetBoolArray(keys.Rims, data.rims);
+    }
+
+    // A car's keys, made once while the profile loads: a save in the middle of a race builds no key texts.
+    readonly Dictionary<CarID, CarKeys> _carKeys = new();
+
+    CarKeys KeysOf(CarID car)
+    {
+        if (!_carKeys.TryGetValue(car, out var keys)) _carKeys.Add(car, keys = new CarKeys(car.ToString()));
+        return keys;
+    }
+
+    sealed class CarKeys(string car)
+    {
+        public readonly string[] Stats = Array.ConvertAll(StatKeys, stat => car + stat);
+        public readonly string Owned = car + OWNED;
+        public readonly string Colors = car + CAR_COLOR;
+        public readonly string Stickers = car + CAR_STICKER;
+        public readonly string Rims = car + CAR_RIM;
     }
 
     /// <summary>Arrays stored before the item lists grew are padded with not-bought.</summary>

@@ -11,12 +11,14 @@ public static partial class PlayerPrefz
     /// <summary>Record: tag byte, element count (Int32), then the elements packed 8 to a byte, lowest bit first.</summary>
     public static bool SetBoolArray(string key, bool[] boolArray)
     {
-        var bytes = new byte[BoolHeaderSize + (boolArray.Length + 7) / 8];
+        int size = BoolHeaderSize + (boolArray.Length + 7) / 8;
+        Span<byte> bytes = size <= 512 ? stackalloc byte[size] : new byte[size];
+        bytes.Clear();
         bytes[0] = (byte)ArrayType.Bool;
         for (int i = 0; i < boolArray.Length; i++)
             if (boolArray[i]) bytes[BoolHeaderSize + (i >> 3)] |= (byte)(1 << (i & 7));
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(1, 4), boolArray.Length);
-        return Preferences.SetString(key, Convert.ToBase64String(bytes));
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.Slice(1, 4), boolArray.Length);
+        return SetRecord(key, bytes);
     }
 
     public static bool[] GetBoolArray(string key)

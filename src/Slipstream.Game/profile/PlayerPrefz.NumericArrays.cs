@@ -86,15 +86,16 @@ public static partial class PlayerPrefz
     static bool SetValue<T>(string key, T[] array, ArrayType tag, int components, WriteElement<T> write)
     {
         int elementSize = ComponentSize * components;
-        var bytes = new byte[1 + elementSize * array.Length];
+        int size = 1 + elementSize * array.Length;
+        Span<byte> bytes = size <= 512 ? stackalloc byte[size] : new byte[size];
         bytes[0] = (byte)tag;
         int cursor = 1;
         foreach (var element in array)
         {
-            write(element, bytes.AsSpan(cursor, elementSize));
+            write(element, bytes.Slice(cursor, elementSize));
             cursor += elementSize;
         }
-        return Preferences.SetString(key, Convert.ToBase64String(bytes));
+        return SetRecord(key, bytes);
     }
 
     static T[] GetValue<T>(string key, ArrayType tag, int components, ReadElement<T> read)

@@ -1,3 +1,4 @@
+using Slipstream.Engine.Storage;
 using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Profile;
@@ -20,6 +21,22 @@ public static partial class PlayerPrefz
         Vector3 = 5,
         Quaternion = 6,
         Color = 7,
+    }
+
+    /// <summary>
+    /// Stores the record as Base64 text. A record equal to the stored one makes no new text, so
+    /// a save that changes nothing allocates nothing.
+    /// </summary>
+    static bool SetRecord(string key, ReadOnlySpan<byte> record)
+    {
+        int length = (record.Length + 2) / 3 * 4;
+        if (length <= 2048 && Preferences.HasKey(key))
+        {
+            Span<char> text = stackalloc char[length];
+            if (Convert.TryToBase64Chars(record, text, out int written) && text[..written].SequenceEqual(Preferences.GetString(key, "")))
+                return true;
+        }
+        return Preferences.SetString(key, Convert.ToBase64String(record));
     }
 
     /// <summary>Decodes standard Base64; false (with no bytes) when the text is not valid Base64.</summary>

@@ -6,6 +6,7 @@ using Slipstream.Engine.Rendering;
 using Slipstream.Game.Audio;
 using Slipstream.Game.Car;
 using Slipstream.Game.Resources;
+using Slipstream.Game.Content;
 using Slipstream.Game.Core;
 using Slipstream.Game.Track;
 using Slipstream.Game.Traffic;
@@ -90,21 +91,24 @@ public static class GameScene
     }
 
     /// <summary>The world the run starts in, as the run starter will choose it; none for the menus.</summary>
-    static int RunWorld(RunSetup setup, Configurations configs)
+    static int RunWorld(RunSetup setup, Configurations configs) => RunWorld(setup, configs.bets, configs.worldInfo.Count);
+
+    static int RunWorld(RunSetup setup, WorldBetInfo[]? bets, int worldCount)
     {
         if (setup.Menus) return -1;
-        if (setup.Mode != GameMode.Multi) return setup.World >= 0 && setup.World < configs.worldInfo.Count ? setup.World : 0;
-        var bets = configs.bets ?? Array.Empty<WorldBetInfo>();
+        if (setup.Mode != GameMode.Multi) return setup.World >= 0 && setup.World < worldCount ? setup.World : 0;
+        bets ??= Array.Empty<WorldBetInfo>();
         if (bets.Length == 0) return 0;
         int world = bets[setup.Bet >= 0 && setup.Bet < bets.Length ? setup.Bet : 0].worldId;
-        return world >= 0 && world < configs.worldInfo.Count ? world : 0;
+        return world >= 0 && world < worldCount ? world : 0;
     }
 
-    static int BetWorld(int bet)
+    /// <summary>The world of a bet, read before the worlds are made (so counted by their themes).</summary>
+    internal static int BetWorld(int bet)
     {
         var configs = new Configurations();
         GameConfigsFile.Load().ApplyTo(configs);
-        return RunWorld(new RunSetup { Mode = GameMode.Multi, Bet = bet }, configs);
+        return RunWorld(new RunSetup { Mode = GameMode.Multi, Bet = bet }, configs.bets, WorldThemes.All.Count);
     }
 
     static FollowPlayer RaceCamera(SceneObject level)

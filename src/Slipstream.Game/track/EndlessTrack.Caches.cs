@@ -5,9 +5,17 @@ namespace Slipstream.Game.Track;
 
 public sealed partial class EndlessTrack
 {
+    // The next copies of blocks whose copies are all on the road, made one at a time, a few objects
+    // per frame, so a draw of such a block before one comes back finds it made.
+    [RuntimeState] TemplateCopyJob? spareBlockJob;
+    [RuntimeState] int spareBlockId = -1;
+    [RuntimeState] readonly List<int> spareBlocksWaiting = new();
+    [RuntimeState] float spareStepTrackPos = float.MaxValue;
+
     void BuildCaches()
     {
         blocksCache = new List<SceneObject>[blocks.Count];
+        spareBlocksWaiting.Capacity = blocks.Count;
         for (int id = 0; id < blocks.Count; id++)
         {
             var template = blocks[id];
@@ -82,15 +90,51 @@ public sealed partial class EndlessTrack
 
         if (updateFirstAmbientBlock) spawnFirstAmbientBlock = false;
         var cache = blocksCache[id];
+        SceneObject? taken = null;
+        int free = 0;
         for (int i = 0; i < cache.Count; i++)
         {
-            var block = cache[i].GetComponent<EndlessBlock>()!;
-            if (!block.used) return Take(cache[i]);
+            if (cache[i].GetComponent<EndlessBlock>()!.used) continue;
+            if (taken == null) taken = cache[i];
+            else free++;
         }
-        var extra = MakeCopy(blocks[id]);
-        extra.Transform.Position = System.Numerics.Vector3.Zero;
-        cache.Add(extra);
-        return Take(extra);
+        if (taken == null)
+        {
+            spareBlocksWaiting.Remove(id);
+            taken = spareBlockId == id ? FinishSpareBlock() : MakeCopy(blocks[id]);
+            taken.Transform.Position = System.Numerics.Vector3.Zero;
+            if (!cache.Contains(taken)) cache.Add(taken);
+        }
+        if (free == 0 && spareBlockId != id && !spareBlocksWaiting.Contains(id)) spareBlocksWaiting.Add(id);
+        return Take(taken);
+    }
+
+    /// <summary>Advances the block copy in the making by a small step, or begins the next; once per frame.</summary>
+    void StepSpareBlock()
+    {
+        if (spareBlockJob == null)
+        {
+            if (spareBlocksWaiting.Count == 0) return;
+            spareBlockId = spareBlocksWaiting[0];
+            spareBlocksWaiting.RemoveAt(0);
+            spareBlockJob = new TemplateCopyJob(blocks[spareBlockId].Owner, Owner);
+            return;
+        }
+        if (spareBlockJob.Step(objects: 8, components: 16)) FinishSpareBlock();
+    }
+
+    // Completes the copy in the making (at once if need be) and adds it to its block's copies.
+    SceneObject FinishSpareBlock()
+    {
+        var copy = spareBlockJob!.Complete();
+        var block = copy.GetComponent<EndlessBlock>()!;
+        block.used = false;
+        block.toDelete = false;
+        block.id = spareBlockId;
+        blocksCache[spareBlockId].Add(copy);
+        spareBlockJob = null;
+        spareBlockId = -1;
+        return copy;
     }
 
     static SceneObject Take(SceneObject copy)
@@ -150,6 +194,8 @@ public sealed partial class EndlessTrack
     /// <summary>Destroys every copy the generator holds.</summary>
     public void DestroyAllFromScene()
     {
+        if (spareBlockJob != null) FinishSpareBlock();
+        spareBlocksWaiting.Clear();
         for (int id = blocksCache.Length - 1; id >= 0; id--)
         {
             var cache = blocksCache[id];

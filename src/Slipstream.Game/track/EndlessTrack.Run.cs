@@ -9,6 +9,10 @@ public sealed partial class EndlessTrack
     {
         if (!gameStarted || controller == null) return;
         float trackPos = controller.TrackPos;
+        // Only while the road moves (not under the results), and before any block is laid: a copy
+        // begun by this frame's blocks waits for the next frame.
+        if (trackPos > spareStepTrackPos) StepSpareBlock();
+        spareStepTrackPos = trackPos;
 
         var first = FirstBranch;
         var head = first?.head?.component;

@@ -23,6 +23,14 @@ public class WorldSetupTests
     }
 
     [Fact]
+    public void The_scenery_made_ahead_of_a_multi_run_is_the_world_of_its_bet()
+    {
+        var bets = Slipstream.Game.Resources.GameConfigsFile.Load().Bets;
+        Assert.Contains(bets, b => b.WorldId != 0);
+        for (int bet = 0; bet < bets.Count; bet++) Assert.Equal(bets[bet].WorldId, GameScene.BetWorld(bet));
+    }
+
+    [Fact]
     public void A_world_built_on_demand_is_the_world_built_while_loading_whatever_came_before()
     {
         var atLoad = Build(out _, firstWorld: 2);

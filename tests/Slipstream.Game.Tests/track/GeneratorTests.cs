@@ -46,7 +46,8 @@ public class GeneratorTests
         Assert.True(minAhead >= 200f, $"road ahead fell to {minAhead}");
         Assert.True(f.Track.blocksRecycled > 30);
         Assert.Equal(f.Track.blocksPlaced - f.Track.blocksRecycled, f.Track.ActiveBlockCount);
-        for (int id = 0; id < 3; id++) Assert.Equal(3, f.Track.CachedCopies(id));
+        // Copies behind come back: a block gets at most one copy more, made ahead once all of its were on the road.
+        for (int id = 0; id < 3; id++) Assert.InRange(f.Track.CachedCopies(id), 3, 4);
 
         // Every block's entry sits on the previous block's exit, and the track position matches z.
         var chain = f.Track.FirstBranch!;

@@ -1,6 +1,8 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Slipstream.Engine.Storage;
 using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Services.Games;
@@ -52,6 +54,11 @@ public sealed class GameServicesStore
     readonly string? _path;
     FileData _data = new();
     bool _writable = true;
+    // Reused by every save: a score posted at the end of a run serializes into the same buffer.
+    readonly ArrayBufferWriter<byte> _bytes = new(8 * 1024);
+    Utf8JsonWriter? _writer;
+    Task _durable = Task.CompletedTask;
+    Action? _flush;
 
     public GameServicesStore(string? folder)
     {
@@ -95,6 +102,13 @@ public sealed class GameServicesStore
     /// <summary>Reads the file: missing is empty; damaged is moved aside and empty; unreadable is empty and never written.</summary>
     public void Load()
     {
+        Read();
+        // The first save in a race then finds the serializer ready.
+        Serialize();
+    }
+
+    void Read()
+    {
         _data = new FileData();
         _writable = true;
         if (_path == null || !File.Exists(_path))
@@ -121,6 +135,18 @@ public sealed class GameServicesStore
         }
     }
 
+    void Serialize()
+    {
+        _bytes.ResetWrittenCount();
+        var writer = _writer ??= new Utf8JsonWriter(_bytes, new JsonWriterOptions { Indented = true, Encoder = JsonOptions.Encoder });
+        writer.Reset(_bytes);
+        JsonSerializer.Serialize(writer, _data, JsonOptions);
+        writer.Flush();
+    }
+
+    /// <summary>Waits until the last saved file is on the device.</summary>
+    public void WaitUntilDurable() => _durable.Wait();
+
     /// <summary>Writes the file; false (logged) when it could not be.</summary>
     public bool Save()
     {
@@ -129,12 +155,13 @@ public sealed class GameServicesStore
         string temp = _path + ".tmp";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(stream, _data, JsonOptions);
-                stream.Flush(flushToDisk: true);
-            }
+            Serialize();
+            // The file the last flush is for may be replaced only once that flush is done.
+            _durable.Wait();
+            using (var handle = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+                RandomAccess.Write(handle, _bytes.WrittenSpan, 0);
             File.Move(temp, _path, overwrite: true);
+            _durable = Task.Run(_flush ??= () => DeviceFlush.Now(_path!));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
