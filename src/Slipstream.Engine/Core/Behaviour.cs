@@ -102,6 +102,7 @@ public abstract class Behaviour : Component
     {
         bool shouldRun = _enabled && created && !destroyed && Owner.ActiveInHierarchy;
         if (shouldRun == running) return;
+        if (this is Ui.IUiLayoutInput) Ui.UiLayoutChange.Mark();
         if (!shouldRun)
         {
             StopRunning();

@@ -11,14 +11,18 @@ namespace Slipstream.Engine.Ui;
 /// size (or, along an axis where the anchors are apart, the size beyond the anchored region).
 /// The object's local scale (x, y) scales the rectangle and everything below it about the pivot.
 /// </summary>
-public sealed class UiRect : Behaviour
+public sealed class UiRect : Behaviour, IUiLayoutInput
 {
-    public Vector2 AnchorMin = new(0.5f, 0.5f);
-    public Vector2 AnchorMax = new(0.5f, 0.5f);
-    public Vector2 Pivot = new(0.5f, 0.5f);
-    public Vector2 AnchoredPosition;
-    public Vector2 SizeDelta = new(100, 100);
-
+    public Vector2 AnchorMin { get => _anchorMin; set => UiLayoutChange.Set(ref _anchorMin, value); }
+    [Authored] Vector2 _anchorMin = new(0.5f, 0.5f);
+    public Vector2 AnchorMax { get => _anchorMax; set => UiLayoutChange.Set(ref _anchorMax, value); }
+    [Authored] Vector2 _anchorMax = new(0.5f, 0.5f);
+    public Vector2 Pivot { get => _pivot; set => UiLayoutChange.Set(ref _pivot, value); }
+    [Authored] Vector2 _pivot = new(0.5f, 0.5f);
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set => UiLayoutChange.Set(ref _anchoredPosition, value); }
+    [Authored] Vector2 _anchoredPosition;
+    public Vector2 SizeDelta { get => _sizeDelta; set => UiLayoutChange.Set(ref _sizeDelta, value); }
+    [Authored] Vector2 _sizeDelta = new(100, 100);
     /// <summary>Offset of the bottom-right corner from the anchors' bottom-right.</summary>
     public Vector2 OffsetMax
     {

@@ -8,11 +8,24 @@ public sealed partial class UiSystem
     /// <summary>
     /// Lays out every running canvas for the current <see cref="Screen"/> size and rebuilds the
     /// draw list: canvases by sort order, then each hierarchy depth-first in sibling order, the
-    /// graphics of one object in component order.
+    /// graphics of one object in component order. Kept as it is while nothing it reads changed.
     /// </summary>
     public void UpdateLayout()
     {
+        if (LayoutIsCurrent())
+        {
+            if (VerifyLayoutCache) VerifyCachedLayout();
+            return;
+        }
+        LayoutPasses++;
+        LayOut();
+    }
+
+    void LayOut()
+    {
+        RememberLayoutInputs();
         LayoutPass++;
+        _laidOutRects.Clear();
         _commands.Clear();
         _scrollViews.Clear();
         _focusGroups.Clear();
@@ -103,6 +116,7 @@ public sealed partial class UiSystem
             rect.PixelScale = state.Scale;
             rect.Canvas = state.Canvas;
             rect.layoutPass = LayoutPass;
+            _laidOutRects.Add(rect);
         }
 
         if (focusGroup != null)

@@ -1,0 +1,22 @@
+using Slipstream.Engine.Core;
+
+namespace Slipstream.Engine.Ui;
+
+/// <summary>A component whose state the layout reads: turning it on or off changes the layout.</summary>
+internal interface IUiLayoutInput { }
+
+/// <summary>Setters of what the layout reads: a real change marks the current engine's layout as out of date.</summary>
+internal static class UiLayoutChange
+{
+    public static void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Mark();
+    }
+
+    public static void Mark()
+    {
+        if (GameEngine.Exists) GameEngine.Current.Ui.MarkLayoutChanged();
+    }
+}

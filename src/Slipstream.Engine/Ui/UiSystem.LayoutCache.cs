@@ -1,0 +1,54 @@
+using Slipstream.Engine.Core;
+
+namespace Slipstream.Engine.Ui;
+
+/// <summary>
+/// The layout is kept until something it reads changes: the setters of rectangles, groups,
+/// stacks, rows, grids, texts, canvases and scroll views, widgets turned on or off, parenting and
+/// the screen stack mark it out of date; the surface size, the safe area, the text measurer and
+/// the focus ring are compared at each call.
+/// </summary>
+public sealed partial class UiSystem
+{
+    readonly List<UiRect> _laidOutRects = new();
+    int _layoutVersion, _laidOutVersion = -1;
+    int _laidOutWidth, _laidOutHeight;
+    ScreenRect? _laidOutSafeArea;
+    ITextMeasurer? _laidOutMeasurer;
+    UiSelectable? _laidOutRing;
+
+    /// <summary>Grows with every change the layout depends on.</summary>
+    public int LayoutVersion => _layoutVersion;
+
+    /// <summary>Layout passes actually run (calls with nothing changed are skipped).</summary>
+    public long LayoutPasses { get; private set; }
+
+    /// <summary>
+    /// Every skipped layout runs the full pass anyway and throws when its result differs from the
+    /// kept one: a change the layout was not told of. On in Debug builds.
+    /// </summary>
+#if DEBUG
+    public bool VerifyLayoutCache { get; set; } = true;
+#else
+    public bool VerifyLayoutCache { get; set; }
+#endif
+
+    internal void MarkLayoutChanged() => _layoutVersion++;
+
+    UiSelectable? FocusRingOn => FocusVisible ? Focused : null;
+
+    bool LayoutIsCurrent() =>
+        _laidOutVersion == _layoutVersion && _laidOutWidth == Screen.Width && _laidOutHeight == Screen.Height &&
+        _laidOutSafeArea == SafeAreaOverride && ReferenceEquals(_laidOutMeasurer, TextMeasurer) && _laidOutRing == FocusRingOn;
+
+    // Taken before the pass: a change made by the pass itself (a scroll clamped to new limits) lays out again.
+    void RememberLayoutInputs()
+    {
+        _laidOutVersion = _layoutVersion;
+        _laidOutWidth = Screen.Width;
+        _laidOutHeight = Screen.Height;
+        _laidOutSafeArea = SafeAreaOverride;
+        _laidOutMeasurer = TextMeasurer;
+        _laidOutRing = FocusRingOn;
+    }
+}
