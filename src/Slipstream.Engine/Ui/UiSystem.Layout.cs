@@ -12,6 +12,7 @@ public sealed partial class UiSystem
     /// </summary>
     public void UpdateLayout()
     {
+        LayoutCalls++;
         if (LayoutIsCurrent())
         {
             if (VerifyLayoutCache) VerifyCachedLayout();

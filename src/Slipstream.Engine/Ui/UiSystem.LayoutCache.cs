@@ -20,6 +20,9 @@ public sealed partial class UiSystem
     /// <summary>Grows with every change the layout depends on.</summary>
     public int LayoutVersion => _layoutVersion;
 
+    /// <summary>Calls of <see cref="UpdateLayout"/>.</summary>
+    public long LayoutCalls { get; private set; }
+
     /// <summary>Layout passes actually run (calls with nothing changed are skipped).</summary>
     public long LayoutPasses { get; private set; }
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Slipstream.Engine.Core;
 
-#pragma warning disable RS0030 // the check of a kept layout, on in Debug builds only; speed does not matter here
-
 namespace Slipstream.Engine.Ui;
 
 public sealed partial class UiSystem
@@ -14,49 +12,84 @@ public sealed partial class UiSystem
 
     readonly record struct ScrollResult(UiScrollView Scroll, ScreenRect ScreenRect, Vector2 MaxOffset, Vector2 Offset);
 
+    readonly record struct GroupResult(UiFocusGroup Group, ScreenRect ScreenRect);
+
+    readonly record struct CanvasResult(UiCanvas Canvas, float Scale);
+
+    /// <summary>The kept layout's results, taken before a checking pass (lists reused: the check allocates nothing).</summary>
+    sealed class KeptLayout
+    {
+        public readonly List<UiDrawCommand> Commands = new();
+        public readonly List<RectResult> Rects = new();
+        public readonly List<SelectableResult> Selectables = new();
+        public readonly List<ScrollResult> Scrolls = new();
+        public readonly List<GroupResult> Groups = new();
+        public readonly List<UiText> CutOff = new();
+        public readonly List<CanvasResult> Canvases = new();
+
+        public void Take(UiSystem ui)
+        {
+            Clear();
+            Commands.AddRange(ui._commands);
+            foreach (var r in ui._laidOutRects) Rects.Add(Of(r));
+            foreach (var s in ui._selectables) Selectables.Add(Of(s, ui.LayoutPass));
+            foreach (var v in ui._scrollViews) Scrolls.Add(Of(v));
+            foreach (var g in ui._focusGroups) Groups.Add(new GroupResult(g, g.ScreenRect));
+            CutOff.AddRange(ui._cutOffTexts);
+            foreach (var c in ui._sortedCanvases) Canvases.Add(new CanvasResult(c, c.ScaleFactor));
+        }
+
+        public void Clear()
+        {
+            Commands.Clear(); Rects.Clear(); Selectables.Clear(); Scrolls.Clear(); Groups.Clear(); CutOff.Clear(); Canvases.Clear();
+        }
+    }
+
+    readonly KeptLayout _kept = new();
+
+    static RectResult Of(UiRect r) => new(r, r.ScreenRect, r.PixelScale, r.Canvas);
+    static SelectableResult Of(UiSelectable s, int pass) =>
+        new(s, s.shownPass == pass, s.ScreenRect, s.reachableByGroup, s.canvasRank, s.screen, s.focusGroup);
+    static ScrollResult Of(UiScrollView v) => new(v, v.ScreenRect, v.MaxOffset, v.ContentOffset);
+
     /// <summary>Runs the full pass and throws if it differs from the kept layout.</summary>
     void VerifyCachedLayout()
     {
-        var commands = _commands.ToArray();
-        var rects = new List<RectResult>();
-        foreach (var r in _laidOutRects) rects.Add(new RectResult(r, r.ScreenRect, r.PixelScale, r.Canvas));
-        var selectables = Selectables.Select(s => Snapshot(s, LayoutPass)).ToArray();
-        var scrolls = _scrollViews.Select(v => new ScrollResult(v, v.ScreenRect, v.MaxOffset, v.ContentOffset)).ToArray();
-        var groups = _focusGroups.Select(g => (g, g.ScreenRect)).ToArray();
-        var cutOff = _cutOffTexts.ToArray();
-        var scales = _sortedCanvases.Select(c => (c, c.ScaleFactor)).ToArray();
-
+        var kept = _kept;
+        kept.Take(this);
         LayOut();
 
-        Expect(commands.Length == _commands.Count, "draw list length", null);
-        for (int i = 0; i < commands.Length; i++)
-            Expect(SameCommand(commands[i], _commands[i]), $"draw command {i} ({commands[i].Kind})", commands[i].Graphic?.Owner ?? commands[i].Widget?.Owner);
-        Expect(rects.Count == _laidOutRects.Count, "number of laid out rectangles", null);
-        for (int i = 0; i < rects.Count; i++)
-        {
-            var r = _laidOutRects[i];
-            Expect(rects[i] == new RectResult(r, r.ScreenRect, r.PixelScale, r.Canvas), "rectangle", rects[i].Rect.Owner);
-        }
-        var after = Selectables.Select(s => Snapshot(s, LayoutPass)).ToArray();
-        Expect(selectables.SequenceEqual(after), "selectables", selectables.Zip(after).FirstOrDefault(p => p.First != p.Second).First.Selectable?.Owner);
-        Expect(scrolls.SequenceEqual(_scrollViews.Select(v => new ScrollResult(v, v.ScreenRect, v.MaxOffset, v.ContentOffset))), "scroll views", null);
-        Expect(groups.SequenceEqual(_focusGroups.Select(g => (g, g.ScreenRect))), "focus groups", null);
-        Expect(cutOff.SequenceEqual(_cutOffTexts), "cut-off texts", null);
-        Expect(scales.SequenceEqual(_sortedCanvases.Select(c => (c, c.ScaleFactor))), "canvases", null);
+        Expect(kept.Commands.Count == _commands.Count, "the draw list's length", null);
+        for (int i = 0; i < _commands.Count; i++)
+            Expect(SameCommand(kept.Commands[i], _commands[i]), "a draw command", _commands[i].Graphic?.Owner ?? _commands[i].Widget?.Owner);
+        Expect(kept.Rects.Count == _laidOutRects.Count, "the number of rectangles shown", null);
+        for (int i = 0; i < _laidOutRects.Count; i++) Expect(kept.Rects[i] == Of(_laidOutRects[i]), "a rectangle", _laidOutRects[i].Owner);
+        Expect(kept.Selectables.Count == _selectables.Count, "the number of selectables", null);
+        for (int i = 0; i < _selectables.Count; i++) Expect(kept.Selectables[i] == Of(_selectables[i], LayoutPass), "a selectable", _selectables[i].Owner);
+        Expect(kept.Scrolls.Count == _scrollViews.Count, "the number of scroll views", null);
+        for (int i = 0; i < _scrollViews.Count; i++) Expect(kept.Scrolls[i] == Of(_scrollViews[i]), "a scroll view", _scrollViews[i].Owner);
+        Expect(kept.Groups.Count == _focusGroups.Count, "the number of focus groups", null);
+        for (int i = 0; i < _focusGroups.Count; i++)
+            Expect(kept.Groups[i] == new GroupResult(_focusGroups[i], _focusGroups[i].ScreenRect), "a focus group", _focusGroups[i].Owner);
+        Expect(kept.CutOff.Count == _cutOffTexts.Count, "the number of cut-off texts", null);
+        for (int i = 0; i < _cutOffTexts.Count; i++) Expect(kept.CutOff[i] == _cutOffTexts[i], "a cut-off text", _cutOffTexts[i].Owner);
+        Expect(kept.Canvases.Count == _sortedCanvases.Count, "the number of canvases", null);
+        for (int i = 0; i < _sortedCanvases.Count; i++)
+            Expect(kept.Canvases[i] == new CanvasResult(_sortedCanvases[i], _sortedCanvases[i].ScaleFactor), "a canvas", _sortedCanvases[i].Owner);
+        kept.Clear();
     }
-
-    static SelectableResult Snapshot(UiSelectable s, int pass) =>
-        new(s, s.shownPass == pass, s.ScreenRect, s.reachableByGroup, s.canvasRank, s.screen, s.focusGroup);
 
     static bool SameCommand(in UiDrawCommand a, in UiDrawCommand b) =>
         a.Kind == b.Kind && a.Graphic == b.Graphic && a.Widget == b.Widget && a.Rect == b.Rect && a.PixelScale == b.PixelScale &&
         a.Alpha == b.Alpha && a.Clipped == b.Clipped && a.Clip == b.Clip && a.BlocksPointer == b.BlocksPointer && a.Interactable == b.Interactable;
 
-    static void Expect(bool same, string what, SceneObject? where)
+    void Expect(bool same, string what, SceneObject? where)
     {
         if (same) return;
-        throw new InvalidOperationException($"The kept UI layout is out of date: {what} changed without a layout change{(where != null ? $" at '{Path(where)}'" : "")}");
+        _kept.Clear();
+        string at = where != null ? $" at '{PathOf(where)}'" : "";
+        throw new InvalidOperationException($"The kept UI layout is out of date: {what} changed without a layout change{at}");
     }
 
-    static string Path(SceneObject o) => o.Parent == null ? o.Name : Path(o.Parent) + "/" + o.Name;
+    static string PathOf(SceneObject o) => o.Parent == null ? o.Name : PathOf(o.Parent) + "/" + o.Name;
 }
