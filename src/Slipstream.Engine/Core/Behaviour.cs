@@ -102,13 +102,13 @@ public abstract class Behaviour : Component
     {
         bool shouldRun = _enabled && created && !destroyed && Owner.ActiveInHierarchy;
         if (shouldRun == running) return;
-        if (this is Ui.IUiLayoutInput) Ui.UiLayoutChange.Mark();
         if (!shouldRun)
         {
             StopRunning();
             return;
         }
         running = true;
+        if (this is Ui.IUiLayoutInput) Ui.UiLayoutChange.Mark();
         GameEngine.Current.Behaviours.Enabled(this);
         if (Has(Callback.Enable)) { try { OnEnable(); } catch (Exception e) { GameEngine.Report(e, this); } }
     }
@@ -116,6 +116,7 @@ public abstract class Behaviour : Component
     void StopRunning()
     {
         running = false;
+        if (this is Ui.IUiLayoutInput) Ui.UiLayoutChange.Mark();
         GameEngine.Current.Behaviours.Disabled(this);
         if (Has(Callback.Disable)) { try { OnDisable(); } catch (Exception e) { GameEngine.Report(e, this); } }
     }

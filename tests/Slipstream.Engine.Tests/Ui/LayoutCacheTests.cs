@@ -19,16 +19,13 @@ public class LayoutCacheTests
 
         public Scene()
         {
-            Panel = UiFactory.Rect(F.Root, "Panel");
-            Panel.Place(UiAnchor.TopLeft, new Vector2(100, 100), new Vector2(400, 300));
+            Panel = UiFactory.Rect(F.Root, "Panel", UiAnchor.TopLeft, new Vector2(100, 100), new Vector2(400, 300));
             Group = Panel.Owner.AddComponent<UiGroup>();
             Label = UiFactory.Label(Panel.Owner, "Hello");
-            var view = UiFactory.Rect(F.Root, "View");
-            view.Place(UiAnchor.TopLeft, new Vector2(600, 100), new Vector2(300, 200));
+            var view = UiFactory.Rect(F.Root, "View", UiAnchor.TopLeft, new Vector2(600, 100), new Vector2(300, 200));
             Scroll = view.Owner.AddComponent<UiScrollView>();
-            var content = UiFactory.Rect(view.Owner, "Content");
-            content.Place(UiAnchor.TopLeft, Vector2.Zero, new Vector2(300, 900));
-            Other = UiFactory.Rect(F.Root, "Other");
+            UiFactory.Rect(view.Owner, "Content", UiAnchor.TopLeft, Vector2.Zero, new Vector2(300, 900));
+            Other = UiFactory.Rect(F.Root, "Other", UiAnchor.TopLeft, new Vector2(1000, 600), new Vector2(50, 50));
         }
     }
 
@@ -78,6 +75,7 @@ public class LayoutCacheTests
 
         Change(s, change);
         s.F.Frame(); // the check of Debug builds throws if the kept layout were used
+        s.F.Frame(); // a destroyed object goes at the end of the frame
         Assert.True(ui.LayoutPasses > passes, change);
         long after = ui.LayoutPasses;
         s.F.Frame();
