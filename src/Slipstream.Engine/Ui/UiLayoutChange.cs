@@ -15,6 +15,12 @@ internal static class UiLayoutChange
         Mark();
     }
 
+    /// <summary>New characters matter only where they change a size the last layout read.</summary>
+    public static void TextChanged(UiText text)
+    {
+        if (GameEngine.Exists) GameEngine.Current.Ui.TextChanged(text);
+    }
+
     public static void Mark()
     {
         if (GameEngine.Exists) GameEngine.Current.Ui.MarkLayoutChanged();

@@ -16,6 +16,7 @@ public sealed partial class UiSystem
     ScreenRect? _laidOutSafeArea;
     ITextMeasurer? _laidOutMeasurer;
     UiSelectable? _laidOutRing;
+    readonly List<UiText> _changedTexts = new();
 
     /// <summary>Grows with every change the layout depends on.</summary>
     public int LayoutVersion => _layoutVersion;
@@ -38,15 +39,49 @@ public sealed partial class UiSystem
 
     internal void MarkLayoutChanged() => _layoutVersion++;
 
+    internal void TextChanged(UiText text)
+    {
+        // A text the last pass did not read is read afresh by the pass that first shows it.
+        if (text.layoutQueued || (text.fitPass != LayoutPass && text.measurePass != LayoutPass)) return;
+        text.layoutQueued = true;
+        _changedTexts.Add(text);
+    }
+
+    /// <summary>Whether every text changed since the last pass still has the sizes that pass read.</summary>
+    bool ChangedTextsKeepTheirSizes()
+    {
+        bool same = true;
+        for (int i = 0; i < _changedTexts.Count && same; i++)
+        {
+            var text = _changedTexts[i];
+            if (text.fitPass == LayoutPass)
+            {
+                if (text.Chars.IsEmpty != text.fitEmpty) same = false;
+                else if (!float.IsNaN(text.fitWidth) && text.MeasureCached(TextMeasurer, text.fitWidth) != text.fitSize) same = false;
+            }
+            if (same && text.measurePass == LayoutPass && text.MeasureCached(TextMeasurer, float.PositiveInfinity) != text.measuredSize) same = false;
+        }
+        ForgetChangedTexts();
+        return same;
+    }
+
+    void ForgetChangedTexts()
+    {
+        for (int i = 0; i < _changedTexts.Count; i++) _changedTexts[i].layoutQueued = false;
+        _changedTexts.Clear();
+    }
+
     UiSelectable? FocusRingOn => FocusVisible ? Focused : null;
 
     bool LayoutIsCurrent() =>
         _laidOutVersion == _layoutVersion && _laidOutWidth == Screen.Width && _laidOutHeight == Screen.Height &&
-        _laidOutSafeArea == SafeAreaOverride && ReferenceEquals(_laidOutMeasurer, TextMeasurer) && _laidOutRing == FocusRingOn;
+        _laidOutSafeArea == SafeAreaOverride && ReferenceEquals(_laidOutMeasurer, TextMeasurer) && _laidOutRing == FocusRingOn &&
+        ChangedTextsKeepTheirSizes();
 
     // Taken before the pass: a change made by the pass itself (a scroll clamped to new limits) lays out again.
     void RememberLayoutInputs()
     {
+        ForgetChangedTexts();
         _laidOutVersion = _layoutVersion;
         _laidOutWidth = Screen.Width;
         _laidOutHeight = Screen.Height;

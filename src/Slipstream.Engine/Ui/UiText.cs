@@ -49,6 +49,13 @@ public sealed class UiText : UiGraphic
     internal int editLength;
 
     internal bool cutOff;
+
+    // What the last layout pass read of the text: whether it was empty, its size where it was
+    // fitted and its unwrapped size where a row or column measured it.
+    internal int fitPass = -1, measurePass = -1;
+    internal bool fitEmpty, layoutQueued;
+    internal float fitWidth;
+    internal System.Numerics.Vector2 fitSize, measuredSize;
     MeasureCache _unbounded, _bounded;
 
     struct MeasureCache
@@ -103,7 +110,7 @@ public sealed class UiText : UiGraphic
             _text = value;
             _inBuffer = false;
             Version++;
-            UiLayoutChange.Mark();
+            UiLayoutChange.TextChanged(this);
         }
     }
 
@@ -115,7 +122,7 @@ public sealed class UiText : UiGraphic
         _length = chars.Length;
         _inBuffer = true;
         Version++;
-        UiLayoutChange.Mark();
+        UiLayoutChange.TextChanged(this);
     }
 
     /// <summary>Plain digits, with a minus sign when negative.</summary>

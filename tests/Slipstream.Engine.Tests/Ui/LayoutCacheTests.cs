@@ -65,10 +65,11 @@ public class LayoutCacheTests
         s.F.Frame();
         var ui = s.F.Ui;
         long passes = ui.LayoutPasses;
-        // Writing what is already there changes nothing.
+        // Writing what is already there changes nothing, nor does a text of the same size.
         s.Panel.AnchoredPosition = s.Panel.AnchoredPosition;
         s.Group.Alpha = 1f;
         s.Label.Text = "Hello";
+        s.Label.Text = "Jello";
         s.F.Frame();
         s.F.Frame();
         Assert.Equal(passes, ui.LayoutPasses);
