@@ -30,6 +30,14 @@ public sealed partial class UiSystem
         public void Take(UiSystem ui)
         {
             Clear();
+            // As roomy as the live lists, so the check grows its lists only when they grow.
+            Commands.EnsureCapacity(ui._commands.Capacity);
+            Rects.EnsureCapacity(ui._laidOutRects.Capacity);
+            Selectables.EnsureCapacity(ui._selectables.Capacity);
+            Scrolls.EnsureCapacity(ui._scrollViews.Capacity);
+            Groups.EnsureCapacity(ui._focusGroups.Capacity);
+            CutOff.EnsureCapacity(ui._cutOffTexts.Capacity);
+            Canvases.EnsureCapacity(ui._sortedCanvases.Capacity);
             Commands.AddRange(ui._commands);
             foreach (var r in ui._laidOutRects) Rects.Add(Of(r));
             foreach (var s in ui._selectables) Selectables.Add(Of(s, ui.LayoutPass));
