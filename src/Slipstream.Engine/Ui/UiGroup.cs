@@ -6,7 +6,16 @@ namespace Slipstream.Engine.Ui;
 public sealed class UiGroup : Behaviour, IUiLayoutInput
 {
     /// <summary>Multiplies the opacity of everything below.</summary>
-    public float Alpha { get => _alpha; set => UiLayoutChange.Set(ref _alpha, value); }
+    public float Alpha
+    {
+        get => _alpha;
+        set
+        {
+            if (_alpha == value) return;
+            _alpha = value;
+            UiLayoutChange.Inside(Owner);
+        }
+    }
     [Authored] float _alpha = 1f;
     /// <summary>False: widgets below ignore the pointer and focus, though they still block what is under them.</summary>
     public bool Interactable { get => _interactable; set => UiLayoutChange.Set(ref _interactable, value); }

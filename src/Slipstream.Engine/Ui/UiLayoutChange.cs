@@ -21,6 +21,12 @@ internal static class UiLayoutChange
         if (GameEngine.Exists) GameEngine.Current.Ui.TextChanged(text);
     }
 
+    /// <summary>A change that moves or fades only what is at and below the object (its scale, its group's alpha).</summary>
+    public static void Inside(SceneObject o)
+    {
+        if (GameEngine.Exists) GameEngine.Current.Ui.ChangedInside(o);
+    }
+
     public static void Mark()
     {
         if (GameEngine.Exists) GameEngine.Current.Ui.MarkLayoutChanged();

@@ -85,6 +85,13 @@ public sealed class UiRect : Behaviour, IUiLayoutInput
 
     internal int layoutPass;
 
+    // How the last full pass reached this rectangle and where its results went, to lay out
+    // again only the branch below it after a change that stays inside it (a scale, a fade).
+    internal UiWalkState walkParent;
+    internal ScreenRect? walkSlot;
+    internal bool walkRoot, localChangeQueued;
+    internal int commandsFrom, commandsTo, scrollsFrom, scrollsTo, groupsFrom, groupsTo, cutOffFrom, cutOffTo;
+
     /// <summary>Shown on screen in the last layout pass (active, under a running canvas).</summary>
     public bool IsShown => Canvas != null && layoutPass == (GameEngine.Exists ? GameEngine.Current.Ui.LayoutPass : -1);
 }

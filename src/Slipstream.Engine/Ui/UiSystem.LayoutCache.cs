@@ -76,12 +76,13 @@ public sealed partial class UiSystem
     bool LayoutIsCurrent() =>
         _laidOutVersion == _layoutVersion && _laidOutWidth == Screen.Width && _laidOutHeight == Screen.Height &&
         _laidOutSafeArea == SafeAreaOverride && ReferenceEquals(_laidOutMeasurer, TextMeasurer) && _laidOutRing == FocusRingOn &&
-        ChangedTextsKeepTheirSizes();
+        ChangedTextsKeepTheirSizes() && PatchChangedBranches();
 
     // Taken before the pass: a change made by the pass itself (a scroll clamped to new limits) lays out again.
     void RememberLayoutInputs()
     {
         ForgetChangedTexts();
+        ForgetChangedBranches();
         _laidOutVersion = _layoutVersion;
         _laidOutWidth = Screen.Width;
         _laidOutHeight = Screen.Height;

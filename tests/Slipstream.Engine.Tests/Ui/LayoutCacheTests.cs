@@ -64,7 +64,7 @@ public class LayoutCacheTests
         s.F.Frame();
         s.F.Frame();
         var ui = s.F.Ui;
-        long passes = ui.LayoutPasses;
+        long passes = ui.LayoutPasses + ui.BranchPasses;
         // Writing what is already there changes nothing, nor does a text of the same size.
         s.Panel.AnchoredPosition = s.Panel.AnchoredPosition;
         s.Group.Alpha = 1f;
@@ -72,16 +72,34 @@ public class LayoutCacheTests
         s.Label.Text = "Jello";
         s.F.Frame();
         s.F.Frame();
-        Assert.Equal(passes, ui.LayoutPasses);
+        Assert.Equal(passes, ui.LayoutPasses + ui.BranchPasses);
 
         Change(s, change);
         s.F.Frame(); // the check of Debug builds throws if the kept layout were used
         s.F.Frame(); // a destroyed object goes at the end of the frame
-        Assert.True(ui.LayoutPasses > passes, change);
-        long after = ui.LayoutPasses;
+        Assert.True(ui.LayoutPasses + ui.BranchPasses > passes, change);
+        long after = ui.LayoutPasses + ui.BranchPasses;
         s.F.Frame();
         s.F.Frame();
-        Assert.True(ui.LayoutPasses <= after + 1, change); // a pass that clamps (a scroll) may ask for one more
+        Assert.True(ui.LayoutPasses + ui.BranchPasses <= after + 1, change); // a pass that clamps (a scroll) may ask for one more
+    }
+
+    [Fact]
+    public void A_scale_or_a_fade_lays_out_only_its_branch()
+    {
+        var s = new Scene();
+        s.F.Frame();
+        var ui = s.F.Ui;
+        long passes = ui.LayoutPasses;
+        var before = s.Panel.ScreenRect;
+        s.Panel.Owner.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        s.Group.Alpha = 0.25f;
+        s.F.Frame();
+        Assert.Equal(passes, ui.LayoutPasses);
+        Assert.Equal(before.Width * 2, s.Panel.ScreenRect.Width, 3);
+        float alpha = -1;
+        foreach (var c in ui.DrawCommands) if (c.Graphic == s.Label) alpha = c.Alpha;
+        Assert.Equal(0.25f, alpha);
     }
 
     [Fact]
