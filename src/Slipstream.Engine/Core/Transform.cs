@@ -69,7 +69,7 @@ public sealed class Transform
             bool changed = _localScale != value;
             _localScale = value;
             MarkDirty();
-            if (changed && Owner.HasLayoutInput()) Ui.UiLayoutChange.Inside(Owner);
+            if (changed && Owner.HasLayoutInput()) Ui.UiLayoutChange.Inside(Owner, scale: true);
         }
     }
 

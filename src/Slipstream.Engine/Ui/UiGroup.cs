@@ -13,7 +13,7 @@ public sealed class UiGroup : Behaviour, IUiLayoutInput
         {
             if (_alpha == value) return;
             _alpha = value;
-            UiLayoutChange.Inside(Owner);
+            UiLayoutChange.Inside(Owner, scale: false);
         }
     }
     [Authored] float _alpha = 1f;

@@ -22,9 +22,9 @@ internal static class UiLayoutChange
     }
 
     /// <summary>A change that moves or fades only what is at and below the object (its scale, its group's alpha).</summary>
-    public static void Inside(SceneObject o)
+    public static void Inside(SceneObject o, bool scale)
     {
-        if (GameEngine.Exists) GameEngine.Current.Ui.ChangedInside(o);
+        if (GameEngine.Exists) GameEngine.Current.Ui.ChangedInside(o, scale);
     }
 
     public static void Mark()

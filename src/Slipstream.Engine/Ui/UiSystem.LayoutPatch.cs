@@ -15,10 +15,15 @@ public sealed partial class UiSystem
     /// <summary>Branches laid out again on their own (see <see cref="ChangedInside"/>).</summary>
     public long BranchPasses { get; private set; }
 
-    internal void ChangedInside(SceneObject o)
+    internal void ChangedInside(SceneObject o, bool scale)
     {
+        // Hidden, it shows nothing; shown again, it is laid out in full.
+        if (!o.ActiveInHierarchy) return;
         var rect = RunningRect(o);
-        if (rect == null || rect.layoutPass != LayoutPass) { MarkLayoutChanged(); return; }
+        // Only a rectangle is scaled; a group without one fades through its parent's branch.
+        if (rect == null) { if (!scale) MarkLayoutChanged(); return; }
+        // Not laid out by the last pass: on no canvas, or shown since and due a full pass anyway.
+        if (rect.layoutPass != LayoutPass) return;
         if (rect.localChangeQueued) return;
         rect.localChangeQueued = true;
         _changedBranches.Add(rect);
