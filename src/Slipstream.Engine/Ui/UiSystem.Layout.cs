@@ -51,6 +51,7 @@ public sealed partial class UiSystem
             };
             Visit(canvas.Owner, state, null, isCanvasRoot: true);
         }
+        MakeRoomForBranches();
     }
 
     void SortCanvases()

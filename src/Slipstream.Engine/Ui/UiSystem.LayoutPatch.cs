@@ -10,6 +10,9 @@ namespace Slipstream.Engine.Ui;
 public sealed partial class UiSystem
 {
     readonly List<UiRect> _changedBranches = new();
+    // A branch's draw commands are made here, then copied over the kept ones: as roomy as the
+    // draw list, so patching never grows a list in a frame that did not grow the draw list.
+    List<UiDrawCommand> _branchCommands = new();
     bool _patching;
 
     /// <summary>Branches laid out again on their own (see <see cref="ChangedInside"/>).</summary>
@@ -38,6 +41,8 @@ public sealed partial class UiSystem
         return patched;
     }
 
+    void MakeRoomForBranches() => _branchCommands.EnsureCapacity(_commands.Capacity);
+
     void ForgetChangedBranches()
     {
         for (int i = 0; i < _changedBranches.Count; i++) _changedBranches[i].localChangeQueued = false;
@@ -53,18 +58,24 @@ public sealed partial class UiSystem
         for (int i = 0; i < _scrollViews.Count; i++) if (_scrollViews[i].Content == rect) return false;
 
         BranchPasses++;
-        int commands = _commands.Count, scrolls = _scrollViews.Count, groups = _focusGroups.Count, cutOff = _cutOffTexts.Count, rects = _laidOutRects.Count;
+        _branchCommands.Clear();
+        (_commands, _branchCommands) = (_branchCommands, _commands);
+        int scrolls = _scrollViews.Count, groups = _focusGroups.Count, cutOff = _cutOffTexts.Count, rects = _laidOutRects.Count;
         _patching = true;
         try { Visit(o, rect.walkParent, rect.walkSlot, rect.walkRoot); }
-        finally { _patching = false; }
+        finally
+        {
+            _patching = false;
+            (_commands, _branchCommands) = (_branchCommands, _commands);
+        }
 
-        bool same = _commands.Count - commands == rect.commandsTo - rect.commandsFrom &&
+        bool same = _branchCommands.Count == rect.commandsTo - rect.commandsFrom &&
             SameTail(_scrollViews, scrolls, rect.scrollsFrom, rect.scrollsTo) &&
             SameTail(_focusGroups, groups, rect.groupsFrom, rect.groupsTo) &&
             SameTail(_cutOffTexts, cutOff, rect.cutOffFrom, rect.cutOffTo);
         if (same)
-            for (int i = 0; i < _commands.Count - commands; i++) _commands[rect.commandsFrom + i] = _commands[commands + i];
-        _commands.RemoveRange(commands, _commands.Count - commands);
+            for (int i = 0; i < _branchCommands.Count; i++) _commands[rect.commandsFrom + i] = _branchCommands[i];
+        _branchCommands.Clear();
         _scrollViews.RemoveRange(scrolls, _scrollViews.Count - scrolls);
         _focusGroups.RemoveRange(groups, _focusGroups.Count - groups);
         _cutOffTexts.RemoveRange(cutOff, _cutOffTexts.Count - cutOff);
