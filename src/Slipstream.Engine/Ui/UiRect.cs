@@ -19,7 +19,19 @@ public sealed class UiRect : Behaviour, IUiLayoutInput
     [Authored] Vector2 _anchorMax = new(0.5f, 0.5f);
     public Vector2 Pivot { get => _pivot; set => UiLayoutChange.Set(ref _pivot, value); }
     [Authored] Vector2 _pivot = new(0.5f, 0.5f);
-    public Vector2 AnchoredPosition { get => _anchoredPosition; set => UiLayoutChange.Set(ref _anchoredPosition, value); }
+    public Vector2 AnchoredPosition
+    {
+        get => _anchoredPosition;
+        set
+        {
+            if (_anchoredPosition == value) return;
+            _anchoredPosition = value;
+            // Rows and columns measure only children stretched over them; any other rectangle's
+            // position moves just its own branch.
+            if (_anchorMin == Vector2.Zero && _anchorMax == Vector2.One) UiLayoutChange.Mark();
+            else UiLayoutChange.Inside(Owner, scale: false);
+        }
+    }
     [Authored] Vector2 _anchoredPosition;
     public Vector2 SizeDelta { get => _sizeDelta; set => UiLayoutChange.Set(ref _sizeDelta, value); }
     [Authored] Vector2 _sizeDelta = new(100, 100);

@@ -3,7 +3,7 @@ using Slipstream.Engine.Core;
 namespace Slipstream.Engine.Ui;
 
 /// <summary>
-/// A scale or a fade changes only the branch below its object: that branch is laid out again in
+/// A scale, a fade or the move of a rectangle not stretched over its parent changes only the branch below its object: that branch is laid out again in
 /// place of its part of the kept results, if it comes out the same shape (as many draw commands,
 /// the same scroll views, focus groups and cut-off texts); anything else lays out everything.
 /// </summary>
