@@ -51,7 +51,6 @@ public sealed partial class UiSystem
             };
             Visit(canvas.Owner, state, null, isCanvasRoot: true);
         }
-        MakeRoomForBranches();
     }
 
     void SortCanvases()
@@ -129,7 +128,7 @@ public sealed partial class UiSystem
             rect.PixelScale = state.Scale;
             rect.Canvas = state.Canvas;
             rect.layoutPass = LayoutPass;
-            if (!_patching) _laidOutRects.Add(rect);
+            if (!_patching && _verifyLayoutCache) _laidOutRects.Add(rect);
         }
 
         if (focusGroup != null)

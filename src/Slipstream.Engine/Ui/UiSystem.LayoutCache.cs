@@ -10,6 +10,7 @@ namespace Slipstream.Engine.Ui;
 /// </summary>
 public sealed partial class UiSystem
 {
+    // Listed only for the check.
     readonly List<UiRect> _laidOutRects = new();
     int _layoutVersion, _laidOutVersion = -1;
     int _laidOutWidth, _laidOutHeight;
@@ -31,10 +32,21 @@ public sealed partial class UiSystem
     /// Every skipped layout runs the full pass anyway and throws when its result differs from the
     /// kept one: a change the layout was not told of. On in Debug builds.
     /// </summary>
+    public bool VerifyLayoutCache
+    {
+        get => _verifyLayoutCache;
+        set
+        {
+            // The check compares with a layout that listed its rectangles.
+            if (value && !_verifyLayoutCache) MarkLayoutChanged();
+            _verifyLayoutCache = value;
+        }
+    }
+
 #if DEBUG
-    public bool VerifyLayoutCache { get; set; } = true;
+    bool _verifyLayoutCache = true;
 #else
-    public bool VerifyLayoutCache { get; set; }
+    bool _verifyLayoutCache;
 #endif
 
     internal void MarkLayoutChanged() => _layoutVersion++;

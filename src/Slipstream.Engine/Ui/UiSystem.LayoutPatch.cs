@@ -10,9 +10,8 @@ namespace Slipstream.Engine.Ui;
 public sealed partial class UiSystem
 {
     readonly List<UiRect> _changedBranches = new();
-    // A branch's draw commands are made here, then copied over the kept ones: as roomy as the
-    // draw list, so patching never grows a list in a frame that did not grow the draw list.
-    List<UiDrawCommand> _branchCommands = new();
+    // A branch's draw commands are made here, then copied over the kept ones.
+    List<UiDrawCommand> _branchCommands = new(64);
     bool _patching;
 
     /// <summary>Branches laid out again on their own (see <see cref="ChangedInside"/>).</summary>
@@ -40,8 +39,6 @@ public sealed partial class UiSystem
         ForgetChangedBranches();
         return patched;
     }
-
-    void MakeRoomForBranches() => _branchCommands.EnsureCapacity(_commands.Capacity);
 
     void ForgetChangedBranches()
     {

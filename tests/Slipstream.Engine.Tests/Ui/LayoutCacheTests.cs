@@ -106,8 +106,8 @@ public class LayoutCacheTests
     public void The_check_fails_loudly_on_a_change_the_layout_was_not_told_of()
     {
         var s = new Scene();
-        s.F.Frame();
         s.F.Ui.VerifyLayoutCache = true;
+        s.F.Frame();
         var field = typeof(UiRect).GetField("_anchoredPosition", BindingFlags.Instance | BindingFlags.NonPublic)!;
         field.SetValue(s.Panel, new Vector2(300, 100));
         var e = Assert.Throws<InvalidOperationException>(() => s.F.Ui.UpdateLayout());
