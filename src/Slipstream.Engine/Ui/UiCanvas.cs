@@ -31,6 +31,7 @@ public sealed class UiCanvas : Behaviour, IUiLayoutInput
     /// <summary>Whether pointer and focus navigation reach this canvas's widgets.</summary>
     public bool ReceivesInput { get => _receivesInput; set => UiLayoutChange.Set(ref _receivesInput, value); }
     [Authored] bool _receivesInput = true;
+
     /// <summary>Screen pixels per reference pixel at the last layout.</summary>
     public float ScaleFactor { get; internal set; } = 1f;
 

@@ -35,6 +35,7 @@ public sealed class UiRect : Behaviour, IUiLayoutInput
     [Authored] Vector2 _anchoredPosition;
     public Vector2 SizeDelta { get => _sizeDelta; set => UiLayoutChange.Set(ref _sizeDelta, value); }
     [Authored] Vector2 _sizeDelta = new(100, 100);
+
     /// <summary>Offset of the bottom-right corner from the anchors' bottom-right.</summary>
     public Vector2 OffsetMax
     {
