@@ -58,6 +58,7 @@ public sealed class Session
         Engine.RunReport.Collecting += fields =>
         {
             foreach (var (name, value) in _frontEnd ?? FrontEndReport.Snapshot(Engine, Screens)) fields[name] = value;
+            fields["uiLayout"] = UiLayoutReport.Of(Engine.Ui);
         };
         if (options.ScriptSteps != null)
             Script = new ScriptRunner(Engine, options.ScriptSteps, new StackScreenProbe(Engine), e => Console.Error.WriteLine($"Slipstream: --script {options.Script}: {e}"));

@@ -108,6 +108,7 @@ public abstract class Behaviour : Component
             return;
         }
         running = true;
+        if (this is Ui.IUiLayoutInput) Ui.UiLayoutChange.Mark();
         GameEngine.Current.Behaviours.Enabled(this);
         if (Has(Callback.Enable)) { try { OnEnable(); } catch (Exception e) { GameEngine.Report(e, this); } }
     }
@@ -115,6 +116,7 @@ public abstract class Behaviour : Component
     void StopRunning()
     {
         running = false;
+        if (this is Ui.IUiLayoutInput) Ui.UiLayoutChange.Mark();
         GameEngine.Current.Behaviours.Disabled(this);
         if (Has(Callback.Disable)) { try { OnDisable(); } catch (Exception e) { GameEngine.Report(e, this); } }
     }

@@ -65,6 +65,14 @@ public sealed class SceneObject : EngineObject
         return component;
     }
 
+    /// <summary>Whether a component the UI layout reads sits on this object.</summary>
+    internal bool HasLayoutInput()
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Ui.IUiLayoutInput) return true;
+        return false;
+    }
+
     public T? GetComponent<T>() where T : class
     {
         for (int i = 0; i < components.Count; i++)

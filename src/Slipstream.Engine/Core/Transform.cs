@@ -64,7 +64,13 @@ public sealed class Transform
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set
+        {
+            bool changed = _localScale != value;
+            _localScale = value;
+            MarkDirty();
+            if (changed && Owner.HasLayoutInput()) Ui.UiLayoutChange.Inside(Owner, scale: true);
+        }
     }
 
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
@@ -141,6 +147,7 @@ public sealed class Transform
     public void SetParent(Transform? parent, bool keepWorldPlacement = true)
     {
         if (parent == Parent) return;
+        bool layoutChange = Owner.HasLayoutInput() || (Parent?.Owner.HasLayoutInput() ?? false) || (parent?.Owner.HasLayoutInput() ?? false);
         for (var p = parent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException("A transform cannot become its own descendant");
         Vector3 position = Position;
@@ -164,6 +171,7 @@ public sealed class Transform
             }
         }
         MarkDirty();
+        if (layoutChange) Ui.UiLayoutChange.Mark();
         Owner.OnParentChanged(wasRoot);
     }
 

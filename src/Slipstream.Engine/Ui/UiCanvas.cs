@@ -15,16 +15,22 @@ public enum UiScaleMode
 /// The root of a screen's widgets. Covers the whole surface; canvases draw in order of
 /// <see cref="SortOrder"/>, then in the order they were enabled.
 /// </summary>
-public sealed class UiCanvas : Behaviour
+public sealed class UiCanvas : Behaviour, IUiLayoutInput
 {
-    public Vector2 ReferenceResolution = new(1920, 1080);
-    public UiScaleMode ScaleMode = UiScaleMode.ScaleWithScreen;
+    public Vector2 ReferenceResolution { get => _referenceResolution; set => UiLayoutChange.Set(ref _referenceResolution, value); }
+    [Authored] Vector2 _referenceResolution = new(1920, 1080);
+    public UiScaleMode ScaleMode { get => _scaleMode; set => UiLayoutChange.Set(ref _scaleMode, value); }
+    [Authored] UiScaleMode _scaleMode = UiScaleMode.ScaleWithScreen;
     /// <summary>0 follows the screen's width, 1 its height, between them a logarithmic blend.</summary>
-    public float MatchWidthOrHeight = 0.5f;
-    public float ConstantScale = 1f;
-    public int SortOrder;
+    public float MatchWidthOrHeight { get => _matchWidthOrHeight; set => UiLayoutChange.Set(ref _matchWidthOrHeight, value); }
+    [Authored] float _matchWidthOrHeight = 0.5f;
+    public float ConstantScale { get => _constantScale; set => UiLayoutChange.Set(ref _constantScale, value); }
+    [Authored] float _constantScale = 1f;
+    public int SortOrder { get => _sortOrder; set => UiLayoutChange.Set(ref _sortOrder, value); }
+    [Authored] int _sortOrder;
     /// <summary>Whether pointer and focus navigation reach this canvas's widgets.</summary>
-    public bool ReceivesInput = true;
+    public bool ReceivesInput { get => _receivesInput; set => UiLayoutChange.Set(ref _receivesInput, value); }
+    [Authored] bool _receivesInput = true;
 
     /// <summary>Screen pixels per reference pixel at the last layout.</summary>
     public float ScaleFactor { get; internal set; } = 1f;

@@ -10,7 +10,7 @@ public enum UiFocusAxis { Vertical, Horizontal, Both }
 /// its start. Each group is a tab stop: NextTab and PreviousTab move between the groups of a
 /// screen, back to the member focused there last.
 /// </summary>
-public sealed class UiFocusGroup : Behaviour
+public sealed class UiFocusGroup : Behaviour, IUiLayoutInput
 {
     public UiFocusAxis Axis = UiFocusAxis.Vertical;
     public bool Wrap = true;

@@ -4,7 +4,7 @@ using Slipstream.Engine.Core;
 namespace Slipstream.Engine.Ui;
 
 /// <summary>Something drawn in the rectangle of its object (or of the nearest rectangle above it).</summary>
-public abstract class UiGraphic : Behaviour
+public abstract class UiGraphic : Behaviour, IUiLayoutInput
 {
     public Vector4 Color = UiColor.White;
     /// <summary>Whether the pointer can hit it (and so the widget it belongs to, or nothing behind it).</summary>

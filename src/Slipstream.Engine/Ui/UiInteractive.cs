@@ -10,7 +10,7 @@ public readonly record struct UiPointerEvent(Vector2 Position, Vector2 Delta, Ve
 /// A widget that takes the pointer. The pointer reaches it through any graphic on its object or
 /// below it that is hit; a graphic that is hit with no widget above it just blocks.
 /// </summary>
-public abstract class UiInteractive : Behaviour
+public abstract class UiInteractive : Behaviour, IUiLayoutInput
 {
     /// <summary>Whether it reacts now; a widget that does not still blocks the pointer.</summary>
     public virtual bool AcceptsPointer => IsActiveAndEnabled;

@@ -11,13 +11,30 @@ namespace Slipstream.Engine.Ui;
 /// size (or, along an axis where the anchors are apart, the size beyond the anchored region).
 /// The object's local scale (x, y) scales the rectangle and everything below it about the pivot.
 /// </summary>
-public sealed class UiRect : Behaviour
+public sealed class UiRect : Behaviour, IUiLayoutInput
 {
-    public Vector2 AnchorMin = new(0.5f, 0.5f);
-    public Vector2 AnchorMax = new(0.5f, 0.5f);
-    public Vector2 Pivot = new(0.5f, 0.5f);
-    public Vector2 AnchoredPosition;
-    public Vector2 SizeDelta = new(100, 100);
+    public Vector2 AnchorMin { get => _anchorMin; set => UiLayoutChange.Set(ref _anchorMin, value); }
+    [Authored] Vector2 _anchorMin = new(0.5f, 0.5f);
+    public Vector2 AnchorMax { get => _anchorMax; set => UiLayoutChange.Set(ref _anchorMax, value); }
+    [Authored] Vector2 _anchorMax = new(0.5f, 0.5f);
+    public Vector2 Pivot { get => _pivot; set => UiLayoutChange.Set(ref _pivot, value); }
+    [Authored] Vector2 _pivot = new(0.5f, 0.5f);
+    public Vector2 AnchoredPosition
+    {
+        get => _anchoredPosition;
+        set
+        {
+            if (_anchoredPosition == value) return;
+            _anchoredPosition = value;
+            // Rows and columns measure only children stretched over them; any other rectangle's
+            // position moves just its own branch.
+            if (_anchorMin == Vector2.Zero && _anchorMax == Vector2.One) UiLayoutChange.Mark();
+            else UiLayoutChange.Inside(Owner, scale: false);
+        }
+    }
+    [Authored] Vector2 _anchoredPosition;
+    public Vector2 SizeDelta { get => _sizeDelta; set => UiLayoutChange.Set(ref _sizeDelta, value); }
+    [Authored] Vector2 _sizeDelta = new(100, 100);
 
     /// <summary>Offset of the bottom-right corner from the anchors' bottom-right.</summary>
     public Vector2 OffsetMax
@@ -80,6 +97,13 @@ public sealed class UiRect : Behaviour
     public UiCanvas? Canvas { get; internal set; }
 
     internal int layoutPass;
+
+    // How the last full pass reached this rectangle and where its results went, to lay out
+    // again only the branch below it after a change that stays inside it (a scale, a fade).
+    internal UiWalkState walkParent;
+    internal ScreenRect? walkSlot;
+    internal bool walkRoot, localChangeQueued;
+    internal int commandsFrom, commandsTo, scrollsFrom, scrollsTo, groupsFrom, groupsTo, cutOffFrom, cutOffTo;
 
     /// <summary>Shown on screen in the last layout pass (active, under a running canvas).</summary>
     public bool IsShown => Canvas != null && layoutPass == (GameEngine.Exists ? GameEngine.Current.Ui.LayoutPass : -1);

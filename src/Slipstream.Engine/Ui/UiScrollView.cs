@@ -10,9 +10,12 @@ namespace Slipstream.Engine.Ui;
 /// </summary>
 public sealed class UiScrollView : UiInteractive
 {
-    public UiRect? Content;
-    public bool Horizontal;
-    public bool Vertical = true;
+    public UiRect? Content { get => _content; set => UiLayoutChange.Set(ref _content, value); }
+    [Authored] UiRect? _content;
+    public bool Horizontal { get => _horizontal; set => UiLayoutChange.Set(ref _horizontal, value); }
+    [Authored] bool _horizontal;
+    public bool Vertical { get => _vertical; set => UiLayoutChange.Set(ref _vertical, value); }
+    [Authored] bool _vertical = true;
     /// <summary>Reference pixels per wheel notch.</summary>
     public float WheelStep = 80f;
     public bool Inertia = true;
@@ -20,6 +23,8 @@ public sealed class UiScrollView : UiInteractive
     public float DecelerationRate = 0.135f;
 
     [Authored] Vector2 _offset;
+
+    Vector2 Offset { set => UiLayoutChange.Set(ref _offset, value); }
     Vector2 _velocity;
     bool _dragging;
     internal Vector2 maxOffset;
@@ -28,7 +33,7 @@ public sealed class UiScrollView : UiInteractive
     public Vector2 ContentOffset
     {
         get => _offset;
-        set { _offset = Clamp(value); _velocity = Vector2.Zero; }
+        set { Offset = Clamp(value); _velocity = Vector2.Zero; }
     }
 
     /// <summary>Position as 0 (left/top end) to 1 (right/bottom end) on each axis.</summary>
@@ -55,7 +60,7 @@ public sealed class UiScrollView : UiInteractive
     internal void SetLimits(Vector2 max)
     {
         maxOffset = Vector2.Max(max, Vector2.Zero);
-        _offset = Clamp(_offset);
+        Offset = Clamp(_offset);
     }
 
     /// <summary>Moves the content just enough to show this screen rectangle inside the viewport.</summary>
@@ -82,7 +87,7 @@ public sealed class UiScrollView : UiInteractive
         _dragging = true;
         float s = pixelScale > 0 ? pixelScale : 1f;
         var step = -e.Delta / s;
-        _offset = Clamp(_offset + step);
+        Offset = Clamp(_offset + step);
         float dt = GameEngine.Exists ? GameEngine.Current.Time.UnscaledDeltaTime : 0f;
         if (dt > 0) _velocity = Vector2.Lerp(_velocity, step / dt, 0.5f);
     }
@@ -105,7 +110,7 @@ public sealed class UiScrollView : UiInteractive
     internal void Glide(float dt)
     {
         if (_dragging || _velocity == Vector2.Zero || dt <= 0) return;
-        _offset = Clamp(_offset + _velocity * dt);
+        Offset = Clamp(_offset + _velocity * dt);
         _velocity *= MathF.Pow(Math.Clamp(DecelerationRate, 0f, 1f), dt);
         if (_velocity.LengthSquared() < 1f) _velocity = Vector2.Zero;
     }

@@ -17,13 +17,18 @@ public readonly record struct UiInsets(float Left, float Top, float Right, float
 /// Lines up the active child rectangles one after another (top to bottom or left to right),
 /// each with its own size along the stack. Their anchors and positions are ignored.
 /// </summary>
-public sealed class UiStack : Behaviour
+public sealed class UiStack : Behaviour, IUiLayoutInput
 {
-    public UiStackDirection Direction = UiStackDirection.Vertical;
-    public float Spacing = 8f;
-    public UiInsets Padding;
+    public UiStackDirection Direction { get => _direction; set => UiLayoutChange.Set(ref _direction, value); }
+    [Authored] UiStackDirection _direction = UiStackDirection.Vertical;
+    public float Spacing { get => _spacing; set => UiLayoutChange.Set(ref _spacing, value); }
+    [Authored] float _spacing = 8f;
+    public UiInsets Padding { get => _padding; set => UiLayoutChange.Set(ref _padding, value); }
+    [Authored] UiInsets _padding;
     /// <summary>How children sit across the stack; Stretch gives them the full inner width (or height).</summary>
-    public UiStackAlign CrossAlign = UiStackAlign.Stretch;
+    public UiStackAlign CrossAlign { get => _crossAlign; set => UiLayoutChange.Set(ref _crossAlign, value); }
+    [Authored] UiStackAlign _crossAlign = UiStackAlign.Stretch;
     /// <summary>The stack's own length follows its children (the list inside a scroll view).</summary>
-    public bool FitContent;
+    public bool FitContent { get => _fitContent; set => UiLayoutChange.Set(ref _fitContent, value); }
+    [Authored] bool _fitContent;
 }

@@ -30,9 +30,14 @@ public sealed partial class UiSystem
     void CheckFit(UiText text, in UiWalkState state)
     {
         text.cutOff = false;
+        text.fitPass = LayoutPass;
+        text.fitEmpty = text.Chars.IsEmpty;
+        text.fitWidth = float.NaN;
         if (text.Chars.IsEmpty || state.Scale <= 0) return;
         var room = state.Rect.Size / state.Scale;
         var size = text.MeasureCached(TextMeasurer, text.WordWrap ? room.X : float.PositiveInfinity);
+        text.fitWidth = text.WordWrap ? room.X : float.PositiveInfinity;
+        text.fitSize = size;
         if (size.X <= room.X + 0.5f && size.Y <= room.Y + 0.5f) return;
         if (text.MinFontSize > 0 && text.MinFontSize < text.FontSize)
         {
@@ -70,7 +75,13 @@ public sealed partial class UiSystem
         else if (grid != null) size = MeasureGrid(o, grid);
         else if (item != null || text != null)
         {
-            var content = text != null ? text.MeasureCached(TextMeasurer, float.PositiveInfinity) : Vector2.Zero;
+            var content = Vector2.Zero;
+            if (text != null)
+            {
+                content = text.MeasureCached(TextMeasurer, float.PositiveInfinity);
+                text.measurePass = LayoutPass;
+                text.measuredSize = content;
+            }
             var children = o.Transform.Children;
             for (int i = 0; i < children.Count; i++)
             {

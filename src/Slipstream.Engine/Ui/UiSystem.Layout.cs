@@ -8,11 +8,25 @@ public sealed partial class UiSystem
     /// <summary>
     /// Lays out every running canvas for the current <see cref="Screen"/> size and rebuilds the
     /// draw list: canvases by sort order, then each hierarchy depth-first in sibling order, the
-    /// graphics of one object in component order.
+    /// graphics of one object in component order. Kept as it is while nothing it reads changed.
     /// </summary>
     public void UpdateLayout()
     {
+        LayoutCalls++;
+        if (LayoutIsCurrent())
+        {
+            if (VerifyLayoutCache) VerifyCachedLayout();
+            return;
+        }
+        LayoutPasses++;
+        LayOut();
+    }
+
+    void LayOut()
+    {
+        RememberLayoutInputs();
         LayoutPass++;
+        _laidOutRects.Clear();
         _commands.Clear();
         _scrollViews.Clear();
         _focusGroups.Clear();
@@ -83,6 +97,17 @@ public sealed partial class UiSystem
             }
         }
 
+        if (rect != null && !_patching)
+        {
+            rect.walkParent = parent;
+            rect.walkSlot = slot;
+            rect.walkRoot = isCanvasRoot;
+            rect.commandsFrom = _commands.Count;
+            rect.scrollsFrom = _scrollViews.Count;
+            rect.groupsFrom = _focusGroups.Count;
+            rect.cutOffFrom = _cutOffTexts.Count;
+        }
+
         var state = parent;
         if (isCanvasRoot) { }
         else if (safeArea) state.Rect = SafeArea;
@@ -103,6 +128,7 @@ public sealed partial class UiSystem
             rect.PixelScale = state.Scale;
             rect.Canvas = state.Canvas;
             rect.layoutPass = LayoutPass;
+            if (!_patching && _verifyLayoutCache) _laidOutRects.Add(rect);
         }
 
         if (focusGroup != null)
@@ -154,6 +180,13 @@ public sealed partial class UiSystem
         if (scroll != null) UpdateScrollLimits(scroll, o, state);
         if (selectable != null && selectable == Focused && FocusVisible)
             _commands.Add(new UiDrawCommand(UiDrawKind.FocusRing, null, selectable, parent with { Alpha = state.Alpha }, state.Rect));
+        if (rect != null && !_patching)
+        {
+            rect.commandsTo = _commands.Count;
+            rect.scrollsTo = _scrollViews.Count;
+            rect.groupsTo = _focusGroups.Count;
+            rect.cutOffTo = _cutOffTexts.Count;
+        }
     }
 
     void VisitChildren(SceneObject o, UiWalkState state, UiStack? stack)

@@ -31,7 +31,7 @@ public sealed partial class UiSystem
     readonly List<UiCanvas> _canvases = new();
     readonly List<UiCanvas> _sortedCanvases = new();
     readonly List<UiSelectable> _selectables = new();
-    readonly List<UiDrawCommand> _commands = new();
+    List<UiDrawCommand> _commands = new();
     readonly List<UiScrollView> _scrollViews = new();
     int _enableCounter;
 

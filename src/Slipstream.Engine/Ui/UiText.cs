@@ -19,15 +19,21 @@ public enum UiTextAlign
 public sealed class UiText : UiGraphic
 {
     /// <summary>Reference pixels.</summary>
-    public float FontSize = 24f;
+    public float FontSize { get => _fontSize; set => UiLayoutChange.Set(ref _fontSize, value); }
+    [Authored] float _fontSize = 24f;
     public UiTextAlign Alignment = UiTextAlign.Center;
-    public bool Bold;
-    public bool WordWrap = true;
-    public bool RichText = true;
+    public bool Bold { get => _bold; set => UiLayoutChange.Set(ref _bold, value); }
+    [Authored] bool _bold;
+    public bool WordWrap { get => _wordWrap; set => UiLayoutChange.Set(ref _wordWrap, value); }
+    [Authored] bool _wordWrap = true;
+    public bool RichText { get => _richText; set => UiLayoutChange.Set(ref _richText, value); }
+    [Authored] bool _richText = true;
     /// <summary>Above 0: the text shrinks down to this size to fit its rectangle.</summary>
-    public float MinFontSize;
+    public float MinFontSize { get => _minFontSize; set => UiLayoutChange.Set(ref _minFontSize, value); }
+    [Authored] float _minFontSize;
     /// <summary>Multiplies the font's line height.</summary>
-    public float LineSpacing = 1f;
+    public float LineSpacing { get => _lineSpacing; set => UiLayoutChange.Set(ref _lineSpacing, value); }
+    [Authored] float _lineSpacing = 1f;
     /// <summary>Reference pixels of outline around the letters (0: none).</summary>
     public float OutlineWidth;
     public System.Numerics.Vector4 OutlineColor = new(0, 0, 0, 0.85f);
@@ -43,6 +49,13 @@ public sealed class UiText : UiGraphic
     internal int editLength;
 
     internal bool cutOff;
+
+    // What the last layout pass read of the text: whether it was empty, its size where it was
+    // fitted and its unwrapped size where a row or column measured it.
+    internal int fitPass = -1, measurePass = -1;
+    internal bool fitEmpty, layoutQueued;
+    internal float fitWidth;
+    internal System.Numerics.Vector2 fitSize, measuredSize;
     MeasureCache _unbounded, _bounded;
 
     struct MeasureCache
@@ -97,6 +110,7 @@ public sealed class UiText : UiGraphic
             _text = value;
             _inBuffer = false;
             Version++;
+            UiLayoutChange.TextChanged(this);
         }
     }
 
@@ -108,6 +122,7 @@ public sealed class UiText : UiGraphic
         _length = chars.Length;
         _inBuffer = true;
         Version++;
+        UiLayoutChange.TextChanged(this);
     }
 
     /// <summary>Plain digits, with a minus sign when negative.</summary>

@@ -10,14 +10,20 @@ public enum UiFlexDirection { Row, Column }
 /// proportion. Across the line children stretch (<see cref="UiStackAlign.Stretch"/> or a child's
 /// <see cref="UiLayoutItem.Fill"/>) or keep their size at start, centre or end.
 /// </summary>
-public sealed class UiFlex : Behaviour
+public sealed class UiFlex : Behaviour, IUiLayoutInput
 {
-    public UiFlexDirection Direction = UiFlexDirection.Column;
-    public float Spacing;
-    public UiInsets Padding;
-    public UiStackAlign CrossAlign = UiStackAlign.Stretch;
+    public UiFlexDirection Direction { get => _direction; set => UiLayoutChange.Set(ref _direction, value); }
+    [Authored] UiFlexDirection _direction = UiFlexDirection.Column;
+    public float Spacing { get => _spacing; set => UiLayoutChange.Set(ref _spacing, value); }
+    [Authored] float _spacing;
+    public UiInsets Padding { get => _padding; set => UiLayoutChange.Set(ref _padding, value); }
+    [Authored] UiInsets _padding;
+    public UiStackAlign CrossAlign { get => _crossAlign; set => UiLayoutChange.Set(ref _crossAlign, value); }
+    [Authored] UiStackAlign _crossAlign = UiStackAlign.Stretch;
     /// <summary>Where the children sit along the line when none has a weight (Stretch reads as Start).</summary>
-    public UiStackAlign MainAlign = UiStackAlign.Start;
+    public UiStackAlign MainAlign { get => _mainAlign; set => UiLayoutChange.Set(ref _mainAlign, value); }
+    [Authored] UiStackAlign _mainAlign = UiStackAlign.Start;
     /// <summary>Where the anchors fix a point (not an edge), the rectangle takes its measured size.</summary>
-    public bool FitContent;
+    public bool FitContent { get => _fitContent; set => UiLayoutChange.Set(ref _fitContent, value); }
+    [Authored] bool _fitContent;
 }

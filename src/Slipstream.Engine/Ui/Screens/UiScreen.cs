@@ -19,7 +19,7 @@ public enum UiScreenKind
 /// not take in <see cref="OnAction"/> gets the default: directions move the focus, Confirm
 /// activates it, NextTab and PreviousTab change the tab group, Back pops the screen.
 /// </summary>
-public class UiScreen : Behaviour
+public class UiScreen : Behaviour, IUiLayoutInput
 {
     /// <summary>Stable name for scripts and reports ("pause", "results").</summary>
     public string ScreenName = "";

@@ -154,6 +154,7 @@ public sealed partial class UiScreenStack
     /// <summary>Views hidden under a full screen, canvases in stack order, the dim layer under the top modal.</summary>
     void Arrange()
     {
+        _ui.MarkLayoutChanged();
         DropDestroyed();
         bool covered = false;
         int topModal = -1;
