@@ -283,6 +283,12 @@ public sealed partial class UIGaragePage : UiScreen
 
     protected override void OnExit() => PlayerDataPersistant.Instance.CoinsChanged -= ShowCoins;
 
+    /// <summary>A full screen on top takes the garage's banners down at once (a route passes through here).</summary>
+    protected override void OnSuspend()
+    {
+        if (Stack?.Top is { Kind: UiScreenKind.Full }) bannerController?.HideAdsFromUI(true);
+    }
+
     protected override bool OnAction(UiAction action)
     {
         if (action != UiAction.Back) return false;

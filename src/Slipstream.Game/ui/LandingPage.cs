@@ -61,6 +61,12 @@ public sealed partial class LandingPage : UiScreen
         else bannerController?.ShowAdsOnDemand();
     }
 
+    /// <summary>A full screen on top takes the landing's banners down at once (a route passes through here).</summary>
+    protected override void OnSuspend()
+    {
+        if (Stack?.Top is { Kind: UiScreenKind.Full }) bannerController?.HideAdsFromUI(true);
+    }
+
     protected override void OnResume()
     {
         if (UIManager.HasInstance) UIManager.Instance!.UpdateCoinsCount();

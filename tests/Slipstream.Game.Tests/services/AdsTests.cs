@@ -176,6 +176,25 @@ public class AdsTests
     }
 
     [Fact]
+    public void A_route_through_the_landing_and_the_garage_to_the_match_leaves_neither_banner_over_it()
+    {
+        var (game, steps, ui) = Menus(AdMode.Fill);
+        using var _ = game;
+        ui.morePanels!.MultiMode(true);
+        steps.Await("match", 10 * Fps).Frames(Fps);
+        var slots = new[] { ui.landingPage!.bannerController!.Banner1!, ((Slipstream.Game.Garage.UIGaragePage)ui.garagePage!).bannerController!.Banner1! };
+        for (int i = 0; i < TestAdStage.MAX_BANNERS; i++)
+        {
+            var strip = Stage.Strip(i);
+            if (strip is not { InUse: true }) continue;
+            foreach (var slot in slots)
+                Assert.False(MathF.Abs(strip.Pixels.X - slot.ScreenRect.X) < 2f && MathF.Abs(strip.Pixels.Y - slot.ScreenRect.Y) < 2f,
+                    $"the {slot.Owner.Parent?.Parent?.Name} is up over the match");
+        }
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
     public void A_request_whose_slot_another_screen_takes_hears_it_failed_so_leaving_waits_for_nothing()
     {
         var (game, steps, ui) = Menus(AdMode.Fill);
