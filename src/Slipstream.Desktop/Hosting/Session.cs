@@ -72,7 +72,10 @@ public sealed class Session
     {
         if (_warming || _options.Benchmark || _options.Demo) return;
         _warming = true;
-        CodeWarmup.Start([typeof(GameCore).Assembly, typeof(GameEngine).Assembly, typeof(Session).Assembly]);
+        System.Reflection.Assembly[] game = [typeof(GameCore).Assembly, typeof(GameEngine).Assembly, typeof(Session).Assembly];
+        // Off the main thread: the table is the process's, whichever thread grows it.
+        Task.Run(() => CastTableWarmup.Run(game));
+        CodeWarmup.Start(game);
     }
 
     bool _warming;

@@ -20,9 +20,11 @@ public sealed class PreferenceStore
     const int IntSize = 12;
     const int FloatSize = 16;
 
-    readonly Dictionary<string, int> _ints = new();
-    readonly Dictionary<string, float> _floats = new();
-    readonly Dictionary<string, string> _texts = new();
+    // Sized for a full profile, so the keys a first save adds mid-race grow no table.
+    const int ExpectedKeys = 256;
+    readonly Dictionary<string, int> _ints = new(ExpectedKeys);
+    readonly Dictionary<string, float> _floats = new(ExpectedKeys);
+    readonly Dictionary<string, string> _texts = new(ExpectedKeys);
     readonly string? _path;
     readonly string _tempPath = "", _backupPath = "";
     bool _dirty;
@@ -30,7 +32,7 @@ public sealed class PreferenceStore
     bool _saveRefusalLogged;
     // Reused by every save, so a save in the middle of a race allocates next to nothing.
     readonly ArrayBufferWriter<byte> _bytes = new(16 * 1024);
-    readonly List<string> _keys = new();
+    readonly List<string> _keys = new(ExpectedKeys);
     Utf8JsonWriter? _writer;
     Task _durable = Task.CompletedTask;
     Action? _flush;

@@ -228,6 +228,22 @@ public class AdsTests
         Assert.Equal(text, new string(BannerController.Percent(progress, new char[4])));
 
     [Fact]
+    public void Every_banner_strip_is_built_with_the_stage_so_a_first_show_in_play_makes_none()
+    {
+        var (game, steps, _) = Menus(AdMode.Fill);
+        using var _ = game;
+        steps.Frames(1);
+        for (int i = 0; i < TestAdStage.MAX_BANNERS; i++) Assert.NotNull(Stage.Strip(i));
+        int shownBefore = Stage.BannersShown;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int shown = 0;
+        while (Stage.ShowBanner(new ScreenRect(0, 0, 320, 50), "Test banner") != null) shown++;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(TestAdStage.MAX_BANNERS - shownBefore, shown);
+        Assert.True(allocated < 1024, $"showing {shown} strips allocated {allocated} bytes");
+    }
+
+    [Fact]
     public void A_slot_of_width_zero_asks_for_a_banner_across_the_screen()
     {
         var (game, steps, _) = Menus(AdMode.Fill);

@@ -35,6 +35,8 @@ public sealed class TestAdStage : Behaviour
         canvas.ConstantScale = 1f;
         canvas.ReceivesInput = false;
         stage.bannerCanvas = canvas;
+        // Built now, so a banner's first show in play makes nothing.
+        for (int i = 0; i < MAX_BANNERS; i++) stage._strips[i] = TestBannerStrip.Build(canvas.Owner, i);
         stage.card = TestAdScreen.Build(o, stage);
         GameEngine.Current.State<Slot>().Stage = stage;
         return stage;
@@ -71,7 +73,7 @@ public sealed class TestAdStage : Behaviour
     {
         for (int i = 0; i < _strips.Length; i++)
         {
-            var strip = _strips[i] ??= TestBannerStrip.Build(bannerCanvas.Owner, i);
+            var strip = _strips[i]!;
             if (strip.InUse) continue;
             strip.Show(pixels, label);
             return strip;
