@@ -45,14 +45,11 @@ public sealed class RewardedPanel : PanelScreen
                     ring.RaycastTarget = false;
                     panel.animator = o;
                 }),
-                UiLayout.Row(
+                UiLayout.ButtonRow(
                         UiLayout.Button("ad.watch", "Watch", UiButtonVariant.Primary, panel.OnClickWatch).Weight()
                             .Then(b => panel.BtnVideo = b),
                         UiLayout.Button("ad.close", "Close", UiButtonVariant.Secondary, panel.OnClickClose).Weight()
-                            .Then(b => panel.BtnClose = b))
-                    .Spacing(space.M)
-                    .Fill()
-                    .Then(o => o.AddComponent<UiFocusGroup>().Axis = UiFocusAxis.Horizontal))
+                            .Then(b => panel.BtnClose = b)))
             .Spacing(space.L);
         panel.PlaceCard(HudParts.Card("FREE REWARD", t => t.Text = "A short test video", body));
         panel.DefaultFocus = panel.BtnVideo;

@@ -18,6 +18,10 @@ public static class UiLayout
 {
     public static UiBox Column(params UiNode[] children) => new UiBox(UiBox.Kind.Column).Add(children);
     public static UiBox Row(params UiNode[] children) => new UiBox(UiBox.Kind.Row).Add(children);
+
+    /// <summary>A dialog's buttons side by side across the width, the arrow keys moving between them.</summary>
+    public static UiBox ButtonRow(params UiNode[] buttons) =>
+        Row(buttons).Spacing(UiTheme.Current.Space.M).Fill().Then(o => o.AddComponent<UiFocusGroup>().Axis = UiFocusAxis.Horizontal);
     public static UiBox Grid(int columns, params UiNode[] children) => new UiBox(UiBox.Kind.Grid) { columns = columns }.Add(children);
 
     public static UiLabelNode Label(string text, UiTextRole role = UiTextRole.Body) => new(text, role);

@@ -31,14 +31,11 @@ public sealed class StoreConfirmScreen : PanelScreen
                 UiLayout.Label("", UiTextRole.Price).Named("Price").Then(t => screen.price = t),
                 UiLayout.Label(TEST_NOTICE, UiTextRole.Body).Color(theme.Colors.Text).Padding(space.M, space.S)
                     .Background(theme.Colors.PanelRaised, theme.ButtonRadius, 2f, theme.Colors.Gold).Named("Notice"),
-                UiLayout.Row(
+                UiLayout.ButtonRow(
                         UiLayout.Button("store.confirm", "Confirm (free)", UiButtonVariant.Primary, screen.OnClickConfirm).Weight()
                             .Then(b => screen.ConfirmButton = b),
                         UiLayout.Button("store.cancel", "Cancel", UiButtonVariant.Secondary, screen.OnClickCancel).Weight()
-                            .Then(b => screen.CancelButton = b))
-                    .Spacing(space.M)
-                    .Fill()
-                    .Then(o => o.AddComponent<UiFocusGroup>().Axis = UiFocusAxis.Horizontal))
+                            .Then(b => screen.CancelButton = b)))
             .Spacing(space.L);
         screen.PlaceCard(HudParts.Card("TEST STORE", t => t.Text = "Confirm your purchase", body));
         screen.DefaultFocus = screen.ConfirmButton;

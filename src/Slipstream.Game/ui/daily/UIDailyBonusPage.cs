@@ -44,14 +44,11 @@ public sealed class UIDailyBonusPage : PanelScreen
         for (int i = 0; i < prices.Length; i++) items[i] = page.DayCard(i, theme);
         var body = UiLayout.Column(
                 UiLayout.Row(items).Spacing(space.L).Padding(space.M).Named("Days"),
-                UiLayout.Row(
+                UiLayout.ButtonRow(
                         UiLayout.Button("daily.collect", COLLECT, UiButtonVariant.Primary, page.DailyItemClicked).Weight()
                             .Then(b => { page.CollectButton = b; page._collectLabel = b.Owner.GetComponentInChildren<UiText>(includeInactive: true)!; }),
                         UiLayout.Button("daily.close", "Close", UiButtonVariant.Secondary, popups.OnClickBack).Weight()
-                            .Then(b => page.CloseButton = b))
-                    .Spacing(space.M)
-                    .Fill()
-                    .Then(o => o.AddComponent<UiFocusGroup>().Axis = UiFocusAxis.Horizontal))
+                            .Then(b => page.CloseButton = b)))
             .Spacing(space.L);
         page.PlaceCard(HudParts.Card("DAILY BONUS", t => page.title = t, body));
         for (int i = 0; i < prices.Length; i++)

@@ -151,12 +151,9 @@ public sealed class MapPageMult : UiScreen
                 UiLayout.Label(NOT_ENOUGH_COINS, UiTextRole.Title).Color(theme.Colors.Danger),
                 UiLayout.Label("", UiTextRole.Body).Color(theme.Colors.TextDim).Then(t => _noticeText = t),
                 UiLayout.Space(theme.Space.M),
-                UiLayout.Row(
+                UiLayout.ButtonRow(
                         UiLayout.Button("multiMap.shop", "GET COINS", UiButtonVariant.Primary, OnClickShop).Weight().Then(b => NoticeShopButton = b),
-                        UiLayout.Button("multiMap.ok", "OK", UiButtonVariant.Secondary, HideNotice).Weight().Then(b => NoticeCloseButton = b))
-                    .Spacing(theme.Space.M)
-                    .Fill()
-                    .Then(o => o.AddComponent<UiFocusGroup>().Axis = UiFocusAxis.Horizontal))
+                        UiLayout.Button("multiMap.ok", "OK", UiButtonVariant.Secondary, HideNotice).Weight().Then(b => NoticeCloseButton = b)))
             .Spacing(theme.Space.S)
             .Padding(new UiInsets(theme.Space.Xxl, theme.Space.Xl, theme.Space.Xxl, theme.Space.Xxl))
             .Background(theme.Colors.Panel, theme.PanelRadius, 2f, theme.Colors.PanelBorder)

@@ -36,15 +36,12 @@ public sealed class ShopPopup : PanelScreen
         var body = UiLayout.Column(
                 UiLayout.Row(packs).Spacing(space.M).Then(o => o.AddComponent<UiFocusGroup>().Axis = UiFocusAxis.Horizontal),
                 UiLayout.Label("", UiTextRole.Body).Color(theme.Colors.TextDim).Fill().Named("Status").Then(t => shop.Status = t),
-                UiLayout.Row(
+                UiLayout.ButtonRow(
                         UiLayout.Button("shop.video", "Free coins (video)", UiButtonVariant.Secondary, shop.OnClickVideo).Weight(),
                         UiLayout.Button("shop.restore", "Restore purchases", UiButtonVariant.Secondary, shop.OnClickRestore).Weight()
                             .Then(b => shop.RestoreButton = b),
                         UiLayout.Button("shop.close", "Close", UiButtonVariant.Secondary, popups.OnClickBack).Weight()
-                            .Then(b => shop.CloseButton = b))
-                    .Spacing(space.M)
-                    .Fill()
-                    .Then(o => o.AddComponent<UiFocusGroup>().Axis = UiFocusAxis.Horizontal))
+                            .Then(b => shop.CloseButton = b)))
             .Spacing(space.L);
         shop.PlaceCard(HudParts.Card("COIN SHOP", t => t.Text = "Coins buy cars, upgrades and worlds. Test store: nothing is charged.", body));
         shop.iap = shop.View!.AddComponent<IAPManager>();

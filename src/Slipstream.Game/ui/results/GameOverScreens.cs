@@ -75,14 +75,11 @@ public sealed class ResultsScreen : PanelScreen
                     .Fill()
                     .Align(UiStackAlign.Center),
                 UiLayout.Space(theme.Space.M),
-                UiLayout.Row(
+                UiLayout.ButtonRow(
                         UiLayout.Button("results.restart", "Race again", UiButtonVariant.Primary, () => page.OnClickQuitRestart(false))
                             .Weight().Then(b => results.RestartButton = b),
                         UiLayout.Button("results.quit", "Quit", UiButtonVariant.Danger, () => page.OnClickQuitRestart(true))
-                            .Weight().Then(b => results.QuitButton = b))
-                    .Fill()
-                    .Spacing(theme.Space.M)
-                    .Then(o => o.AddComponent<UiFocusGroup>().Axis = UiFocusAxis.Horizontal))
+                            .Weight().Then(b => results.QuitButton = b)))
             .Named("Card")
             .Spacing(theme.Space.S)
             .Padding(new UiInsets(theme.Space.Xxl, theme.Space.Xl, theme.Space.Xxl, theme.Space.Xl))
