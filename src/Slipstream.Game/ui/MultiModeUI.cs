@@ -339,7 +339,8 @@ public sealed partial class MultiModeUI : UiScreen
             PlaceAt(dummyPreview, player2Transform);
             dummyPreview.SetActive(true);
         }
-        ShowPlayerCar();
+        // The player's car shown before the race stands there still; a --race start has none yet.
+        if (playerPreview == null) ShowPlayerCar();
         float p1 = player1.timeReached, p2 = player2.timeReached;
         bool won = p1 <= p2;
         player1.ShowResult(won, bgWinLooseInfo[won ? 1 : 0]);
