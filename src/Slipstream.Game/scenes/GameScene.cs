@@ -23,7 +23,8 @@ public static class GameScene
     public static void Register(SceneManager scenes, RunSetup setup, int seed)
     {
         // The run's world is built first thing in the game scene: its scenery is made meanwhile.
-        if (!setup.Menus) _ = WorldSetup.PrepareScenery(setup.Mode == GameMode.Multi ? BetWorld(setup.Bet) : setup.World);
+        // From the menus the first world is the likely one; the map prepares any other when chosen.
+        _ = WorldSetup.PrepareScenery(setup.Menus ? 0 : setup.Mode == GameMode.Multi ? BetWorld(setup.Bet) : setup.World);
         scenes.Register(SceneList.Splash, SplashScene.Build);
         scenes.Register(SceneList.Game, () => Build(setup, seed));
     }

@@ -159,6 +159,7 @@ public sealed class MapPage : UiScreen
             return;
         }
         GameCore.Instance!.CurrentWorld = worldID;
+        _ = Scenes.WorldSetup.PrepareScenery(worldID);
         UIManager.Instance?.morePanels?.SingleMode();
     }
 

@@ -208,6 +208,7 @@ public sealed class MapPageMult : UiScreen
         if (profile.CanAfford(bet.betPrice))
         {
             MultiModeUI.multGameMode = worldID;
+            _ = Scenes.WorldSetup.PrepareScenery(bet.worldId);
             var panels = UIManager.Instance?.morePanels;
             var banner = panels?.bannerController;
             if (banner != null) banner.HideAds(() => panels!.MultiMode(true));
