@@ -25,14 +25,8 @@ public sealed partial class MultiModeUI
 
     public static MultiModeUI Build(SceneObject parent)
     {
-        var holder = new SceneObject("MultiMode", parent);
-        var screen = holder.AddComponent<MultiModeUI>();
-        screen.ScreenName = "match";
-        screen.Kind = UiScreenKind.Full;
-        screen.BackPops = false;
-        var canvas = UiFactory.Canvas("Match canvas", 0, holder);
-        canvas.Owner.SetActive(false);
-        screen.View = canvas.Owner;
+        var screen = MenuParts.ScreenFrame<MultiModeUI>(parent, "MultiMode", "match", out var root);
+        var holder = screen.Owner;
         var stage = MatchStage.Build(holder);
         screen.stage = stage.Root;
         screen.myCam = stage.Camera;
@@ -40,7 +34,7 @@ public sealed partial class MultiModeUI
         screen.player2Transform = stage.OpponentSpot;
         var theme = UiTheme.Current;
         screen.bgWinLooseInfo = [theme.Colors.Danger, theme.Colors.Success];
-        screen.BuildView(canvas.Owner, theme);
+        screen.BuildView(root, theme);
         return screen;
     }
 

@@ -37,18 +37,12 @@ public sealed partial class SpinManager
 
     public static SpinManager Build(SceneObject parent)
     {
-        var holder = new SceneObject("Spin wheel", parent);
-        var wheel = holder.AddComponent<SpinManager>();
-        wheel.ScreenName = "wheel";
-        wheel.Kind = UiScreenKind.Full;
-        wheel.BackPops = false;
-        var canvas = UiFactory.Canvas("Spin wheel canvas", 0, holder);
-        canvas.Owner.SetActive(false);
-        wheel.View = canvas.Owner;
+        var wheel = MenuParts.FullScreen<SpinManager>(parent, "Spin wheel", "wheel", out var root);
+        var holder = wheel.Owner;
         wheel.rewardSprites = [UiIcons.Get(UiIcon.Coin, 128), WheelIcons.Get(WheelIcons.Shape.Ticket, 128), WheelIcons.Get(WheelIcons.Shape.Car, 128), WheelIcons.Get(WheelIcons.Shape.Rim, 128)];
         wheel.pointSprite = [WheelIcons.Get(WheelIcons.Shape.PegIdle, 64), WheelIcons.Get(WheelIcons.Shape.PegLit, 64)];
         wheel.pointHitSound = SoundLibrary.Shared.Get(SoundNames.Tick);
-        wheel.BuildView(canvas.Owner);
+        wheel.BuildView(root);
         wheel.tileTemplate = wheel.TileTemplate(holder);
         wheel.getMoreSpins = GetMoreSpinsPanel.Build(holder, wheel);
         wheel.SetupSpinWheel();
@@ -95,13 +89,8 @@ public sealed partial class SpinManager
         var theme = UiTheme.Current;
         var c = theme.Colors;
         var space = theme.Space;
-        MenuParts.Backdrop(root);
         BackButton = MenuParts.BackButton(root, "wheel.back", OnClickBack);
-        UiLayout.Column(
-                UiLayout.Label("SPIN & WIN", UiTextRole.Title),
-                UiLayout.Label("One ticket a spin. A free ticket every 23 hours.", UiTextRole.Body).Color(c.TextDim))
-            .Spacing(space.S)
-            .Place(root, UiAnchor.Top, new Vector2(0, 48));
+        MenuParts.Heading(root, "SPIN & WIN", "One ticket a spin. A free ticket every 23 hours.");
         MenuParts.CoinPlate(t => _coins = t).Place(root, UiAnchor.TopRight, new Vector2(-48, 48));
 
         var frame = UiFactory.Image(root, "Frame", UiAnchor.Center, new Vector2(0, StripY), new Vector2(ViewportWidth + 40, ViewportHeight + 40), c.PanelRaised, theme.PanelRadius);

@@ -25,23 +25,17 @@ public sealed class AchievementsScreen : UiScreen
 
     public static AchievementsScreen Build(SceneObject parent, LocalGameService service)
     {
-        var holder = new SceneObject("Achievements", parent);
-        var screen = holder.AddComponent<AchievementsScreen>();
-        screen.ScreenName = "achievements";
-        screen.Kind = UiScreenKind.Full;
+        var screen = MenuParts.FullScreen<AchievementsScreen>(parent, "Achievements", "achievements", out var root);
+        screen.BackPops = true;
         screen._service = service;
         screen._achievements = AchievementInfo.All();
-        var canvas = UiFactory.Canvas("Achievements canvas", 0, holder);
-        canvas.Owner.SetActive(false);
-        screen.View = canvas.Owner;
-        screen.BuildView(canvas.Owner);
+        screen.BuildView(root);
         return screen;
     }
 
     void BuildView(SceneObject root)
     {
         var theme = UiTheme.Current;
-        MenuParts.Backdrop(root);
         BackButton = MenuParts.BackButton(root, "achievements.back", OnClickBack);
         UiLayout.Column(
                 UiLayout.Label("ACHIEVEMENTS", UiTextRole.Title),

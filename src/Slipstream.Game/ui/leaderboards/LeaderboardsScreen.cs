@@ -44,15 +44,10 @@ public sealed class LeaderboardsScreen : UiScreen
 
     public static LeaderboardsScreen Build(SceneObject parent, LocalGameService service)
     {
-        var holder = new SceneObject("Leaderboards", parent);
-        var screen = holder.AddComponent<LeaderboardsScreen>();
-        screen.ScreenName = "leaderboards";
-        screen.Kind = UiScreenKind.Full;
+        var screen = MenuParts.FullScreen<LeaderboardsScreen>(parent, "Leaderboards", "leaderboards", out var root);
+        screen.BackPops = true;
         screen._service = service;
-        var canvas = UiFactory.Canvas("Leaderboards canvas", 0, holder);
-        canvas.Owner.SetActive(false);
-        screen.View = canvas.Owner;
-        screen.BuildView(canvas.Owner);
+        screen.BuildView(root);
         return screen;
     }
 
@@ -62,7 +57,6 @@ public sealed class LeaderboardsScreen : UiScreen
         var c = theme.Colors;
         _plain = c.PanelRaised;
         _own = c.Accent * new Vector4(1, 1, 1, 0.55f);
-        MenuParts.Backdrop(root);
         BackButton = MenuParts.BackButton(root, "leaderboard.back", OnClickBack);
         UiLayout.Column(
                 UiLayout.Label("LEADERBOARDS", UiTextRole.Title),

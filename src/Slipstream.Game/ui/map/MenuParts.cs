@@ -116,10 +116,10 @@ public static class MenuParts
     }
 
     /// <summary>
-    /// The frame of a full menu screen that stands on its own: its object and component, a hidden
-    /// canvas as its view (returned as <paramref name="root"/>) and the backdrop.
+    /// The frame of a full menu screen: its object and component, and a hidden canvas as its view
+    /// (returned as <paramref name="root"/>). Back goes to the screen's own handling.
     /// </summary>
-    public static T FullScreen<T>(SceneObject parent, string name, string screenName, out SceneObject root) where T : UiScreen, new()
+    public static T ScreenFrame<T>(SceneObject parent, string name, string screenName, out SceneObject root) where T : UiScreen, new()
     {
         var holder = new SceneObject(name, parent);
         var screen = holder.AddComponent<T>();
@@ -130,6 +130,13 @@ public static class MenuParts
         canvas.Owner.SetActive(false);
         screen.View = canvas.Owner;
         root = canvas.Owner;
+        return screen;
+    }
+
+    /// <summary>The frame of a full menu screen that stands on its own, with the backdrop.</summary>
+    public static T FullScreen<T>(SceneObject parent, string name, string screenName, out SceneObject root) where T : UiScreen, new()
+    {
+        var screen = ScreenFrame<T>(parent, name, screenName, out root);
         Backdrop(root);
         return screen;
     }
