@@ -1,50 +1,100 @@
 namespace Slipstream.Desktop.Hosting;
 
-/// <summary>Per-frame CPU time and allocation, summarized for the run report.</summary>
+/// <summary>
+/// Per-frame CPU time and allocation, summarized for the run report. Kept as histograms, so a run
+/// of any length costs the same fixed memory and adding a frame allocates nothing.
+/// </summary>
 public sealed class FrameStats
 {
     public const int WarmUpFrames = 120;
+    public const int SlowestKept = 5;
 
-    readonly List<double> _cpuMs = new(1 << 16);
-    readonly List<long> _allocated = new(1 << 16);
+    // CPU time in microsecond bins; allocation in 8-byte bins (the allocator's granularity).
+    readonly Histogram _cpuMicros = new(100_000);
+    readonly Histogram _steadyBytes = new(64 * 1024 / 8);
+    readonly SlowFrame[] _slowest = new SlowFrame[SlowestKept];
+    int _slowestCount;
+    double _cpuMax, _cpuMaxAfterLoad;
+    long _steadyAllocationMax, _allocationMaxAfterLoad;
+    int _loadFrames;
 
-    public int Frames => _cpuMs.Count;
+    /// <summary>A frame among the slowest after the load: its number, the game clock and its CPU time.</summary>
+    public readonly record struct SlowFrame(int Frame, double GameSeconds, double CpuMs);
+
+    public int Frames { get; private set; }
 
     /// <summary>Frames that belonged to the load (set once the run shows); 0 while it lasts.</summary>
-    public int LoadFrames { get; set; }
-
-    public double CpuMaxAfterLoad => LoadFrames == 0 ? 0 : _cpuMs.Skip(LoadFrames).DefaultIfEmpty(0).Max();
-    public long AllocationMaxAfterLoad => LoadFrames == 0 ? 0 : _allocated.Skip(LoadFrames).DefaultIfEmpty(0).Max();
-
-    public void Add(double cpuMs, long allocatedBytes)
+    public int LoadFrames
     {
-        _cpuMs.Add(cpuMs);
-        _allocated.Add(allocatedBytes);
+        get => _loadFrames;
+        set => _loadFrames = value;
     }
 
-    public double CpuMedian => Percentile(_cpuMs, 0.5);
-    public double CpuP99 => Percentile(_cpuMs, 0.99);
-    public double CpuMax => _cpuMs.Count == 0 ? 0 : _cpuMs.Max();
+    bool AfterLoad => _loadFrames > 0 && Frames > _loadFrames;
 
-    IEnumerable<long> Steady => _allocated.Skip(WarmUpFrames);
+    public double CpuMaxAfterLoad => _cpuMaxAfterLoad;
+    public long AllocationMaxAfterLoad => _allocationMaxAfterLoad;
+    public double CpuMedian => _cpuMicros.Percentile(0.5) / 1000.0;
+    public double CpuP99 => _cpuMicros.Percentile(0.99) / 1000.0;
+    public double CpuMax => _cpuMax;
+    public long SteadyAllocationMedian => (long)_steadyBytes.Percentile(0.5) * 8;
+    public long SteadyAllocationMax => _steadyAllocationMax;
 
-    public long SteadyAllocationMedian
+    /// <summary>The slowest frames after the load, slowest first.</summary>
+    public ReadOnlySpan<SlowFrame> SlowestAfterLoad => _slowest.AsSpan(0, _slowestCount);
+
+    public void Add(double cpuMs, long allocatedBytes, double gameSeconds = 0)
     {
-        get
+        Frames++;
+        _cpuMicros.Add(cpuMs * 1000.0);
+        _cpuMax = Math.Max(_cpuMax, cpuMs);
+        if (Frames > WarmUpFrames)
         {
-            var steady = Steady.Select(a => (double)a).ToList();
-            return (long)Percentile(steady, 0.5);
+            _steadyBytes.Add(allocatedBytes / 8.0);
+            _steadyAllocationMax = Math.Max(_steadyAllocationMax, allocatedBytes);
         }
+        if (!AfterLoad) return;
+        _cpuMaxAfterLoad = Math.Max(_cpuMaxAfterLoad, cpuMs);
+        _allocationMaxAfterLoad = Math.Max(_allocationMaxAfterLoad, allocatedBytes);
+        KeepIfSlow(new SlowFrame(Frames, gameSeconds, cpuMs));
     }
 
-    public long SteadyAllocationMax => Steady.DefaultIfEmpty(0).Max();
-
-    static double Percentile(List<double> values, double q)
+    void KeepIfSlow(SlowFrame frame)
     {
-        if (values.Count == 0) return 0;
-        var sorted = values.ToArray();
-        Array.Sort(sorted);
-        int index = (int)Math.Ceiling(q * sorted.Length) - 1;
-        return sorted[Math.Clamp(index, 0, sorted.Length - 1)];
+        if (_slowestCount == SlowestKept && frame.CpuMs <= _slowest[SlowestKept - 1].CpuMs) return;
+        int i = _slowestCount < SlowestKept ? _slowestCount++ : SlowestKept - 1;
+        for (; i > 0 && _slowest[i - 1].CpuMs < frame.CpuMs; i--) _slowest[i] = _slowest[i - 1];
+        _slowest[i] = frame;
+    }
+
+    /// <summary>Counts of values in unit bins from 0; values past the last bin are kept sorted aside.</summary>
+    sealed class Histogram(int bins)
+    {
+        readonly long[] _counts = new long[bins];
+        readonly List<double> _beyond = new();
+        long _total;
+
+        public void Add(double value)
+        {
+            _total++;
+            long bin = (long)Math.Max(0, value);
+            if (bin < _counts.Length) _counts[bin]++;
+            else _beyond.Add(value);
+        }
+
+        /// <summary>The value at rank ceil(q·n), to a bin (0 when empty).</summary>
+        public double Percentile(double q)
+        {
+            if (_total == 0) return 0;
+            long rank = Math.Clamp((long)Math.Ceiling(q * _total), 1, _total);
+            long seen = 0;
+            for (int i = 0; i < _counts.Length; i++)
+            {
+                seen += _counts[i];
+                if (seen >= rank) return i;
+            }
+            _beyond.Sort();
+            return _beyond[(int)(rank - seen - 1)];
+        }
     }
 }

@@ -25,6 +25,16 @@ public static class RunReportWriter
             json.WriteNumber("p99", Math.Round(stats.CpuP99, 4));
             json.WriteNumber("max", Math.Round(stats.CpuMax, 4));
             json.WriteNumber("maxAfterLoad", Math.Round(stats.CpuMaxAfterLoad, 4));
+            json.WriteStartArray("slowestAfterLoad");
+            foreach (var slow in stats.SlowestAfterLoad)
+            {
+                json.WriteStartObject();
+                json.WriteNumber("frame", slow.Frame);
+                json.WriteNumber("gameSeconds", Math.Round(slow.GameSeconds, 2));
+                json.WriteNumber("ms", Math.Round(slow.CpuMs, 3));
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
             json.WriteEndObject();
             json.WriteStartObject("allocatedBytesPerFrame");
             json.WriteNumber("steadyMedian", stats.SteadyAllocationMedian);

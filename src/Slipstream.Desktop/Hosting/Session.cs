@@ -121,7 +121,7 @@ public sealed class Session
         Engine.RunFrame(render);
         double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        Stats.Add(ms, allocated);
+        Stats.Add(ms, allocated, Engine.Clock.Now);
         Screens.Update();
         Startup.AfterFrame();
         _worldSize.AfterFrame();

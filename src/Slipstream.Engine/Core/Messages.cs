@@ -121,7 +121,8 @@ public static class Messages
     static List<SceneObject> Collect(SceneObject root)
     {
         var spare = _spareLists ??= new Stack<List<SceneObject>>();
-        var list = spare.Count > 0 ? spare.Pop() : new List<SceneObject>(64);
+        // Sized past a busy level's active objects, so a broadcast mid-run never grows one.
+        var list = spare.Count > 0 ? spare.Pop() : new List<SceneObject>(2048);
         AddActive(root, list);
         return list;
     }

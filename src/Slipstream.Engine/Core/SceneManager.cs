@@ -156,6 +156,15 @@ public sealed class SceneManager
     }
 
     /// <summary>The first object of a name in the active scene, active or not, searched depth first.</summary>
+    /// <summary>A root object of the active scene by name; cheap next to <see cref="FindByName"/>.</summary>
+    public SceneObject? FindRoot(string name)
+    {
+        var roots = Active.roots;
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].Name == name) return roots[i];
+        return null;
+    }
+
     public SceneObject? FindByName(string name)
     {
         var roots = Active.roots;

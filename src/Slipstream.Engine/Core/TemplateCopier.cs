@@ -66,6 +66,7 @@ public static class TemplateCopier
         if (source is Behaviour sb && copy is Behaviour cb) cb.Enabled = sb.Enabled;
         foreach (var field in FieldsOf(source.GetType()))
             field.SetValue(copy, Map(field.GetValue(source), map));
+        copy.RunCopied();
     }
 
     static FieldInfo[] FieldsOf(Type type) => ComponentFields.GetOrAdd(type, static t =>

@@ -143,6 +143,8 @@ public sealed partial class PhysicsWorld
 
     void ReattachBelow(RigidBody body)
     {
+        // A body going inactive with its object takes the colliders below along: none to refile.
+        if (!body.Owner.ActiveInHierarchy) return;
         _scratch.Clear();
         body.Owner.GetComponentsInChildren(_scratch, includeInactive: true);
         for (int i = 0; i < _scratch.Count; i++)

@@ -111,6 +111,7 @@ public sealed class ParticleEmitter : Behaviour
         return (_seed & 0xFFFFFF) / (float)0x1000000;
     }
 
+    protected override void OnCopied() => EnsureBuffers();
     protected override void OnEnable() { EnsureBuffers(); GameEngine.Current.Rendering.Add(this); }
     protected override void OnDisable() { _alive = 0; GameEngine.Current.Rendering.Remove(this); }
 }

@@ -150,6 +150,12 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>
+    /// Makes the file's text without writing it, so the first real save (often in play, when coins
+    /// change) finds the writer ready.
+    /// </summary>
+    public void Rehearse() => Serialize();
+
     /// <summary>Waits until the last saved file is on the device (the app calls it before it ends).</summary>
     public void WaitUntilDurable() => _durable.Wait();
 

@@ -33,6 +33,7 @@ public sealed class Autopilot : Behaviour
     Action? _takeOffer;
     int _targetLane = 2;
     float _continueAt = -1f;
+    int _offerSeenFrame = -1;
     GamePlay? _gamePlay;
     float _laneTimer;
     bool _nitroHeld;
@@ -58,6 +59,12 @@ public sealed class Autopilot : Behaviour
 
     protected override void OnUpdate()
     {
+        if (_offerSeenFrame >= 0 && Time.FrameCount > _offerSeenFrame && _offer != null)
+        {
+            _offerSeenFrame = -1;
+            TakeOffer(_offer);
+            _offer = null;
+        }
         if (_continueAt < 0f || Time.RealTimeSinceStartup < _continueAt) return;
         _continueAt = -1f;
         var ui = UIManager.HasInstance ? UIManager.Instance : null;
@@ -75,12 +82,12 @@ public sealed class Autopilot : Behaviour
         else page.RessurectPlayer();
     }
 
+    // The offer opened: it is taken in the next frame, as a player sees it before pressing.
     void TakeOffer()
     {
         if (_offer == null) return;
         _offer.OfferOpened -= _takeOffer;
-        TakeOffer(_offer);
-        _offer = null;
+        _offerSeenFrame = Time.FrameCount;
     }
 
     static void TakeOffer(GameOverPage results)

@@ -39,7 +39,12 @@ public sealed class PlayerSounds : Behaviour
         if (sounds != null) sounds.Enabled = enabled;
     }
 
-    protected override void OnCreate()
+    // Made with the copy, so a spare car's first enable adds no components.
+    protected override void OnCopied() => MakeSources();
+
+    protected override void OnCreate() => MakeSources();
+
+    void MakeSources()
     {
         if (playerSources.Length != ONE_SHOT_SOURCES)
         {

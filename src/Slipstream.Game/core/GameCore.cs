@@ -39,7 +39,19 @@ public sealed class GameCore : Singleton<GameCore>
     public string TrackObjectName => WorldObjectName(CurrentWorld);
 
     /// <summary>The name <see cref="CreateWorld"/> gives the copy for a world id.</summary>
-    public static string WorldObjectName(int id) => GAME_WORLD_PREFIX + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string WorldObjectName(int id) =>
+        (uint)id < (uint)WorldObjectNames.Length ? WorldObjectNames[id] : MakeWorldObjectName(id);
+
+    static readonly string[] WorldObjectNames = MakeWorldObjectNames(16);
+
+    static string[] MakeWorldObjectNames(int count)
+    {
+        var names = new string[count];
+        for (int i = 0; i < count; i++) names[i] = MakeWorldObjectName(i);
+        return names;
+    }
+
+    static string MakeWorldObjectName(int id) => GAME_WORLD_PREFIX + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public Configurations.WorldInfo CurrentWorldInfo => Configurations.Instance.worldInfo[CurrentWorld];
 

@@ -525,6 +525,7 @@ public sealed class GamePlay : Singleton<GamePlay>
         player?.GetComponent<PlayerEffects>()?.PrepareDriftMarks();
         // The replacement after a death is made now, while the run loads.
         spareCar.Prepare(selectedCar, LevelManager.Instance?.Owner);
+        PlayerDataPersistant.Instance.RehearseSave();
     }
 
     public void CreatePlayerCar() => ChangePlayerCar(CopyIntoLevel(car1!), Vector3.Zero);

@@ -45,6 +45,20 @@ public sealed partial class PlayerDataPersistant
     /// </summary>
     public void SaveGameData()
     {
+        WriteToStore();
+        Preferences.Save();
+        _unsaved = false;
+    }
+
+    /// <summary>Goes through a save without writing the file, so the first one in play is quick.</summary>
+    public void RehearseSave()
+    {
+        WriteToStore();
+        Preferences.Rehearse();
+    }
+
+    void WriteToStore()
+    {
         // Saving an unread profile would overwrite the stored one with start values.
         if (!_loaded) Load();
 
@@ -60,8 +74,6 @@ public sealed partial class PlayerDataPersistant
         Preferences.SetInt(P_LEVEL, Level);
         Preferences.SetInt(_COINS, Coins);
         Preferences.SetInt(SPIN_TICKETS, TicketSpin);
-        Preferences.Save();
-        _unsaved = false;
     }
 
     static PlayerCustomizeData ReadCar(PlayerCustomizeData template, int cost)

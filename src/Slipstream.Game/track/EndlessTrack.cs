@@ -180,7 +180,9 @@ public sealed partial class EndlessTrack : Singleton<EndlessTrack>
     {
         var runner = car.GetComponent<EndlessPlayer>();
         var core = GameCore.Instance;
-        var trackObject = core == null ? null : GameEngine.Current.Scenes.FindByName(core.TrackObjectName);
+        var scenes = GameEngine.Current.Scenes;
+        // Worlds are root copies: looking at the roots first spares a walk of the whole scene.
+        var trackObject = core == null ? null : scenes.FindRoot(core.TrackObjectName) ?? scenes.FindByName(core.TrackObjectName);
         var track = trackObject?.GetComponent<EndlessTrack>() ?? (HasInstance ? Instance : null);
         if (track == null || runner == null) return;
         track.controller = runner;

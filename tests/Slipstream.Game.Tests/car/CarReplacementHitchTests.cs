@@ -9,8 +9,9 @@ namespace Slipstream.Game.Tests.Car;
 [Collection(AllocationChecks.Name)]
 public class CarReplacementHitchTests
 {
-    // A death's frame still runs the crash itself (sounds, messages, the next spare begun): a few KB, not a car's worth.
-    const long ReplacementBytes = 16 * 1024;
+    // The spare comes with its buffers and sound sources made, and the old body's colliders are not
+    // refiled on the way out: the frame's crash work is left, a log line's worth, not a car's.
+    const long ReplacementBytes = 4 * 1024;
 
     static DriftMarks LeftMarks(PlayerMovement car) => car.GetComponent<PlayerEffects>()!.leftDrift!.GetComponent<DriftMarks>()!;
 
