@@ -18,8 +18,8 @@ public sealed class FrameStats
     long _steadyAllocationMax, _allocationMaxAfterLoad;
     int _loadFrames;
 
-    /// <summary>A frame among the slowest after the load: its number, the game clock and its CPU time.</summary>
-    public readonly record struct SlowFrame(int Frame, double GameSeconds, double CpuMs);
+    /// <summary>A frame among the slowest after the load: its number, the game clock, its CPU time, and whether a collection ran in it.</summary>
+    public readonly record struct SlowFrame(int Frame, double GameSeconds, double CpuMs, bool Collected);
 
     public int Frames { get; private set; }
 
@@ -43,7 +43,7 @@ public sealed class FrameStats
     /// <summary>The slowest frames after the load, slowest first.</summary>
     public ReadOnlySpan<SlowFrame> SlowestAfterLoad => _slowest.AsSpan(0, _slowestCount);
 
-    public void Add(double cpuMs, long allocatedBytes, double gameSeconds = 0)
+    public void Add(double cpuMs, long allocatedBytes, double gameSeconds = 0, bool collected = false)
     {
         Frames++;
         _cpuMicros.Add(cpuMs * 1000.0);
@@ -56,7 +56,7 @@ public sealed class FrameStats
         if (!AfterLoad) return;
         _cpuMaxAfterLoad = Math.Max(_cpuMaxAfterLoad, cpuMs);
         _allocationMaxAfterLoad = Math.Max(_allocationMaxAfterLoad, allocatedBytes);
-        KeepIfSlow(new SlowFrame(Frames, gameSeconds, cpuMs));
+        KeepIfSlow(new SlowFrame(Frames, gameSeconds, cpuMs, collected));
     }
 
     void KeepIfSlow(SlowFrame frame)

@@ -32,6 +32,7 @@ public static class RunReportWriter
                 json.WriteNumber("frame", slow.Frame);
                 json.WriteNumber("gameSeconds", Math.Round(slow.GameSeconds, 2));
                 json.WriteNumber("ms", Math.Round(slow.CpuMs, 3));
+                if (slow.Collected) json.WriteBoolean("collection", true);
                 json.WriteEndObject();
             }
             json.WriteEndArray();

@@ -117,11 +117,12 @@ public sealed class Session
     public void RunFrame(Action? render)
     {
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        int collectionsBefore = GC.CollectionCount(0);
         long started = Stopwatch.GetTimestamp();
         Engine.RunFrame(render);
         double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        Stats.Add(ms, allocated, Engine.Clock.Now);
+        Stats.Add(ms, allocated, Engine.Clock.Now, collected: GC.CollectionCount(0) != collectionsBefore);
         Screens.Update();
         Startup.AfterFrame();
         _worldSize.AfterFrame();

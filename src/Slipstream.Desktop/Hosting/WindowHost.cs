@@ -28,6 +28,14 @@ public static class WindowHost
         EndDrawing();
     }
 
+    static void DetectRenderer(Slipstream.Game.Settings.GameSettings settings)
+    {
+        string? renderer = GpuInfo.RendererName();
+        bool software = GpuInfo.IsSoftware(renderer);
+        settings.RendererDetected(software);
+        Log.Info($"Renderer: {renderer ?? "unknown"}{(software ? " (software)" : "")}; quality {settings.Quality}{(settings.QualityChosen ? "" : " by default")}");
+    }
+
     public static int Run(Options options)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -43,6 +51,7 @@ public static class WindowHost
         }
         // The splash's colours and title at once, before the renderers load their shaders and fonts.
         DrawSplashBackdrop();
+        DetectRenderer(session.Settings);
         session.Startup.SplashShown();
         session.StartCodeWarmup();
         SetWindowMinSize(640, 360);

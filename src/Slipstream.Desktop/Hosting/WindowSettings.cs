@@ -35,7 +35,7 @@ sealed class WindowSettings : IDisposable
     {
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
-        if (RenderQuality.ForLevel(engine.Rendering.QualityLevel).Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (settings.WindowAntiAliasing && RenderQuality.ForLevel(engine.Rendering.QualityLevel).Msaa) flags |= ConfigFlags.Msaa4xHint;
         return flags;
     }
 

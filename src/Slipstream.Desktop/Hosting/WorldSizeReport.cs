@@ -4,20 +4,23 @@ namespace Slipstream.Desktop.Hosting;
 
 /// <summary>
 /// What shows that a run does not grow with distance: live objects and renderers and the managed
-/// heap after the first minute, their largest value since and at the end; the largest coordinate
-/// of any live object; the origin shifts. Sampled once a second of frames, without allocating.
+/// heap, each as its mean over the five minutes after the first one and over the last five (one
+/// sample alone swings with the traffic and the scenery of the road), and its largest value after the first
+/// minute; the largest coordinate of any live object; the origin shifts. Sampled once a second
+/// of frames, without allocating.
 /// </summary>
 public sealed class WorldSizeReport
 {
     const int SampleEveryFrames = 60;
     const int WarmUpFrames = 60 * 60;
+    const int WindowSamples = 5 * 60;
 
     readonly GameEngine _engine;
     int _frames;
     int _objects, _renderers;
     long _heap;
-    int _objectsAfterWarmUp = -1, _renderersAfterWarmUp = -1;
-    long _heapAfterWarmUp = -1;
+    readonly Window _objectsAfterWarmUp = new(), _renderersAfterWarmUp = new(), _heapAfterWarmUp = new();
+    readonly Window _objectsAtEnd = new(), _renderersAtEnd = new(), _heapAtEnd = new();
     int _maxObjects, _maxRenderers;
     long _maxHeap;
     float _maxCoordinate;
@@ -38,12 +41,15 @@ public sealed class WorldSizeReport
         _renderers = _engine.Rendering.RendererCount;
         _heap = GC.GetTotalMemory(false);
         if (_frames < WarmUpFrames) return;
-        if (_objectsAfterWarmUp < 0)
+        if (!_objectsAfterWarmUp.Full)
         {
-            _objectsAfterWarmUp = _objects;
-            _renderersAfterWarmUp = _renderers;
-            _heapAfterWarmUp = _heap;
+            _objectsAfterWarmUp.Add(_objects);
+            _renderersAfterWarmUp.Add(_renderers);
+            _heapAfterWarmUp.Add(_heap);
         }
+        _objectsAtEnd.Add(_objects);
+        _renderersAtEnd.Add(_renderers);
+        _heapAtEnd.Add(_heap);
         _maxObjects = Math.Max(_maxObjects, _objects);
         _maxRenderers = Math.Max(_maxRenderers, _renderers);
         _maxHeap = Math.Max(_maxHeap, _heap);
@@ -67,11 +73,34 @@ public sealed class WorldSizeReport
 
     void Collect(IDictionary<string, object?> fields)
     {
-        fields["liveObjects"] = Figures(_objectsAfterWarmUp, _maxObjects, _objects);
-        fields["liveRenderers"] = Figures(_renderersAfterWarmUp, _maxRenderers, _renderers);
-        fields["managedHeapMB"] = Figures(Megabytes(_heapAfterWarmUp), Megabytes(_maxHeap), Megabytes(_heap));
+        // A run shorter than the warm-up has only its last sample.
+        bool warm = _objectsAtEnd.Count > 0;
+        fields["liveObjects"] = Figures(warm ? Math.Round(_objectsAfterWarmUp.Mean, 1) : -1, _maxObjects, warm ? Math.Round(_objectsAtEnd.Mean, 1) : _objects);
+        fields["liveRenderers"] = Figures(warm ? Math.Round(_renderersAfterWarmUp.Mean, 1) : -1, _maxRenderers, warm ? Math.Round(_renderersAtEnd.Mean, 1) : _renderers);
+        fields["managedHeapMB"] = Figures(warm ? Megabytes((long)_heapAfterWarmUp.Mean) : -1, Megabytes(_maxHeap), Megabytes(warm ? (long)_heapAtEnd.Mean : _heap));
         fields["maxAbsCoordinate"] = MathF.Round(_maxCoordinate, 1);
         fields["originShifts"] = _engine.Origin.ShiftCount;
+    }
+
+    /// <summary>The last <see cref="WindowSamples"/> samples and their mean.</summary>
+    sealed class Window
+    {
+        readonly long[] _samples = new long[WindowSamples];
+        int _next;
+        long _sum;
+
+        public int Count { get; private set; }
+        public bool Full => Count == WindowSamples;
+        public double Mean => Count == 0 ? 0 : (double)_sum / Count;
+
+        public void Add(long value)
+        {
+            if (Full) _sum -= _samples[_next];
+            else Count++;
+            _samples[_next] = value;
+            _sum += value;
+            _next = (_next + 1) % WindowSamples;
+        }
     }
 
     static double Megabytes(long bytes) => bytes < 0 ? -1 : Math.Round(bytes / (1024.0 * 1024.0), 1);

@@ -120,11 +120,22 @@ public static class Messages
 
     static List<SceneObject> Collect(SceneObject root)
     {
-        var spare = _spareLists ??= new Stack<List<SceneObject>>();
-        // Sized past a busy level's active objects, so a broadcast mid-run never grows one.
-        var list = spare.Count > 0 ? spare.Pop() : new List<SceneObject>(2048);
+        var spare = _spareLists ??= MakeSpareLists();
+        var list = spare.Count > 0 ? spare.Pop() : new List<SceneObject>(ListCapacity);
         AddActive(root, list);
         return list;
+    }
+
+    // Sized past a busy level's active objects, and made at the first broadcast (while loading) for
+    // broadcasts nested a few deep: one mid-run neither grows a list nor makes one.
+    const int ListCapacity = 2048;
+    const int ListsMadeAhead = 4;
+
+    static Stack<List<SceneObject>> MakeSpareLists()
+    {
+        var spare = new Stack<List<SceneObject>>(ListsMadeAhead);
+        for (int i = 0; i < ListsMadeAhead; i++) spare.Push(new List<SceneObject>(ListCapacity));
+        return spare;
     }
 
     static void AddActive(SceneObject o, List<SceneObject> list)

@@ -22,6 +22,8 @@ public sealed class GameSettings : Singleton<GameSettings>
     public const string VSYNC_KEY = "settings.vsync";
     public const string UNITS_KEY = "settings.units";
     public const string SHOW_FPS_KEY = "settings.fps";
+    /// <summary>1 when the last window ran on a software rasterizer, 0 on a graphics card; absent before the first window.</summary>
+    public const string SOFTWARE_RENDERER_KEY = "settings.softwareRenderer";
 
     GraphicsQuality quality = GraphicsQuality.High;
     bool fullScreen;
@@ -38,12 +40,45 @@ public sealed class GameSettings : Singleton<GameSettings>
     {
         // Registers this one at once, so HasInstance answers before anyone has asked for it.
         _ = Instance;
-        quality = GraphicsQualities.Clamp(Preferences.GetInt(QUALITY_KEY, (int)GraphicsQuality.High));
+        if (Preferences.HasKey(SOFTWARE_RENDERER_KEY)) softwareRenderer = Preferences.GetInt(SOFTWARE_RENDERER_KEY, 0) == 1;
+        quality = GraphicsQualities.Clamp(Preferences.GetInt(QUALITY_KEY, (int)DefaultQuality));
         fullScreen = ReadFlag(FULL_SCREEN_KEY, false);
         vSync = ReadFlag(VSYNC_KEY, true);
         units = SpeedUnits.Clamp(Preferences.GetInt(UNITS_KEY, (int)SpeedUnit.Kmh));
         showFps = ReadFlag(SHOW_FPS_KEY, false);
         ApplyQuality();
+    }
+
+    bool? softwareRenderer;
+
+    /// <summary>Whether the player has chosen a quality; until then it follows the renderer.</summary>
+    public bool QualityChosen => Preferences.HasKey(QUALITY_KEY);
+
+    /// <summary>Medium on a software rasterizer, where anti-aliasing alone costs the frame rate; else high.</summary>
+    GraphicsQuality DefaultQuality => softwareRenderer == true ? GraphicsQuality.Medium : GraphicsQuality.High;
+
+    /// <summary>
+    /// Anti-aliasing for the window being opened: at high quality, once the renderer is known to be
+    /// a graphics card or the player chose high. The first window of a new profile opens without it.
+    /// </summary>
+    public bool WindowAntiAliasing => quality == GraphicsQuality.High && (QualityChosen || softwareRenderer == false);
+
+    /// <summary>
+    /// The window's renderer is known: remembered for the next start, and the quality follows it
+    /// while the player has not chosen one.
+    /// </summary>
+    public void RendererDetected(bool software)
+    {
+        if (softwareRenderer != software)
+        {
+            softwareRenderer = software;
+            Preferences.SetInt(SOFTWARE_RENDERER_KEY, software ? 1 : 0);
+            Preferences.Save();
+        }
+        if (QualityChosen || quality == DefaultQuality) return;
+        quality = DefaultQuality;
+        ApplyQuality();
+        Changed?.Invoke(GameSetting.Quality);
     }
 
     public GraphicsQuality Quality
@@ -52,7 +87,8 @@ public sealed class GameSettings : Singleton<GameSettings>
         set
         {
             value = GraphicsQualities.Clamp((int)value);
-            if (value == quality) return;
+            // Picking the quality the renderer gave is still a choice: it is kept from now on.
+            if (value == quality && QualityChosen) return;
             quality = value;
             ApplyQuality();
             Store(QUALITY_KEY, (int)value, GameSetting.Quality);

@@ -84,3 +84,20 @@ public sealed class RenderQualityTests : IDisposable
         Assert.True(BillboardRenderer.ConvexHull(flat, hull) < 3);
     }
 }
+
+public class GpuInfoTests
+{
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.7, 256 bits)", true)]
+    [InlineData("Software Rasterizer", true)]
+    [InlineData("Mesa X11 swrast", true)]
+    [InlineData("Google SwiftShader", true)]
+    [InlineData("Microsoft Basic Render Driver", true)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData("AMD Radeon RX 6700 XT (radeonsi, navi22, LLVM 15.0.7, DRM 3.49)", false)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void Software_rasterizers_are_told_from_graphics_cards(string? renderer, bool software) =>
+        Assert.Equal(software, GpuInfo.IsSoftware(renderer));
+}
