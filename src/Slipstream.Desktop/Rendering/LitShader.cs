@@ -7,9 +7,9 @@ namespace Slipstream.Desktop.Rendering;
 sealed class LitShader : IDisposable
 {
     // Every face is flat (one normal for its corners) and the light has no position, so lighting a
-    // face at its corners gives what lighting each of its pixels would: the vertex stage lights,
-    // and a pixel only samples the texture and adds the fog, which a software rasterizer pays for
-    // at every pixel.
+    // face at its corners gives what lighting each of its pixels would: the vertex stage lights.
+    // The fog is taken at the corners too (faces are short next to the fog's depth), so a pixel
+    // only samples the texture and mixes, which a software rasterizer pays for at every pixel.
     const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -32,7 +32,9 @@ sealed class LitShader : IDisposable
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
         uniform vec3 cameraPosition;
-        out vec3 fromCamera;
+        uniform float fogAmount;
+        uniform vec2 fogRange;
+        out float fog;
         out vec2 uv;
         // What the texture colour is multiplied by: colour, tint, light and emission.
         out vec3 shade;
@@ -40,7 +42,7 @@ sealed class LitShader : IDisposable
         void main() {
             mat4 model = mat4(instanceRow0, instanceRow1, instanceRow2, instanceRow3);
             vec4 world = model * vec4(vertexPosition, 1.0);
-            fromCamera = world.xyz - cameraPosition;
+            fog = clamp((length(world.xyz - cameraPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogAmount;
             uv = vertexTexCoord * uvTransform.zw + uvTransform.xy;
             vec3 n = normalize(mat3(instanceNormal0, instanceNormal1, instanceNormal2) * vertexNormal);
             float sun = max(dot(n, -sunDirection), 0.0);
@@ -56,21 +58,18 @@ sealed class LitShader : IDisposable
 
     const string FragmentSource = """
         #version 330
-        in vec3 fromCamera;
+        in float fog;
         in vec2 uv;
         in vec3 shade;
         in float alpha;
         uniform sampler2D albedo;
         // Off for untextured materials: the same for every pixel of a draw, so a real branch.
         uniform bool sampleTexture;
-        uniform float fogAmount;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
         out vec4 finalColor;
         void main() {
             vec4 texel = vec4(1.0);
             if (sampleTexture) texel = texture(albedo, uv);
-            float fog = clamp((length(fromCamera) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogAmount;
             finalColor = vec4(mix(texel.rgb * shade, fogColor, fog), alpha * texel.a);
         }
         """;
