@@ -39,6 +39,8 @@ public sealed class FrameStats
     public double CpuMax => _cpuMax;
     public long SteadyAllocationMedian => (long)_steadyBytes.Percentile(0.5) * 8;
     public long SteadyAllocationMax => _steadyAllocationMax;
+    /// <summary>The frame that allocated <see cref="SteadyAllocationMax"/> and its game clock.</summary>
+    public (int Frame, double GameSeconds) SteadyAllocationMaxAt { get; private set; }
 
     /// <summary>The slowest frames after the load, slowest first.</summary>
     public ReadOnlySpan<SlowFrame> SlowestAfterLoad => _slowest.AsSpan(0, _slowestCount);
@@ -51,7 +53,11 @@ public sealed class FrameStats
         if (Frames > WarmUpFrames)
         {
             _steadyBytes.Add(allocatedBytes / 8.0);
-            _steadyAllocationMax = Math.Max(_steadyAllocationMax, allocatedBytes);
+            if (allocatedBytes > _steadyAllocationMax)
+            {
+                _steadyAllocationMax = allocatedBytes;
+                SteadyAllocationMaxAt = (Frames, gameSeconds);
+            }
         }
         if (!AfterLoad) return;
         _cpuMaxAfterLoad = Math.Max(_cpuMaxAfterLoad, cpuMs);

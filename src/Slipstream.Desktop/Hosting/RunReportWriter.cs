@@ -40,6 +40,8 @@ public static class RunReportWriter
             json.WriteStartObject("allocatedBytesPerFrame");
             json.WriteNumber("steadyMedian", stats.SteadyAllocationMedian);
             json.WriteNumber("steadyMax", stats.SteadyAllocationMax);
+            json.WriteNumber("steadyMaxFrame", stats.SteadyAllocationMaxAt.Frame);
+            json.WriteNumber("steadyMaxGameSeconds", Math.Round(stats.SteadyAllocationMaxAt.GameSeconds, 2));
             json.WriteNumber("maxAfterLoad", stats.AllocationMaxAfterLoad);
             json.WriteEndObject();
             json.WriteNumber("exceptions", engine.ExceptionCount);

@@ -58,7 +58,12 @@ public sealed class RunStarter : Behaviour
         var rivalCar = gamePlay.playerCars[GameRandom.Range(0, gamePlay.playerCars.Length)].car!.Owner;
         var model = rivalCar.Transform.Find(CarTemplates.ModelChild)!.Owner;
         var multi = UIManager.Instance!.multiModeCanvas;
-        if (multi != null) multi.dummyPreview = SceneObject.Copy(model);
+        if (multi != null)
+        {
+            multi.dummyPreview = SceneObject.Copy(model);
+            // Made now for the results view, whose frame would otherwise copy it.
+            multi.ShowPlayerCar();
+        }
         int world = bets[bet].worldId;
         return world >= 0 && world < configs.worldInfo.Count ? world : 0;
     }

@@ -377,8 +377,8 @@ public sealed partial class MultiModeUI : UiScreen
         }
     }
 
-    /// <summary>The player's car, dressed as fitted, on its pad.</summary>
-    void ShowPlayerCar()
+    /// <summary>The player's car, dressed as fitted, on its pad (seen while the stage's camera is on).</summary>
+    public void ShowPlayerCar()
     {
         if (playerPreview != null) SceneObject.Destroy(playerPreview);
         playerPreview = null;
