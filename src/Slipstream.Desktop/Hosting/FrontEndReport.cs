@@ -12,6 +12,7 @@ public static class FrontEndReport
     {
         var fields = new Dictionary<string, object?>(StringComparer.Ordinal);
         fields["screens"] = new List<string>(screens.Shown);
+        if (screens.Unlisted > 0) fields["screensUnlisted"] = screens.Unlisted;
         fields["screen"] = screens.Current;
         fields["match"] = MatchReport.Of(engine);
         var sound = engine.Scenes.FindFirst<SoundManager>();

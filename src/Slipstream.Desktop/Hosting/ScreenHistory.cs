@@ -13,7 +13,10 @@ public sealed class ScreenHistory
 {
     readonly GameEngine _engine;
     readonly StackScreenProbe _probe;
-    readonly List<string> _shown = new();
+    // Made at full size at the start and never grown: a run of hours shows a continue offer and
+    // the race again after every crash. Screens past the limit are only counted.
+    public const int MaxListed = 4096;
+    readonly List<string> _shown = new(MaxListed);
     bool _splashSeen;
     UiScreen? _lastShown;
     int _lastShownFrame = -1;
@@ -27,6 +30,9 @@ public sealed class ScreenHistory
     }
 
     public IReadOnlyList<string> Shown => _shown;
+
+    /// <summary>Screens shown after the list was full.</summary>
+    public int Unlisted { get; private set; }
 
     /// <summary>The screen shown at the end, or null.</summary>
     public string? Current => _probe.Current;
@@ -59,6 +65,7 @@ public sealed class ScreenHistory
     void Add(string name)
     {
         if (_shown.Count > 0 && string.Equals(_shown[^1], name, StringComparison.Ordinal)) return;
-        _shown.Add(name);
+        if (_shown.Count == MaxListed) Unlisted++;
+        else _shown.Add(name);
     }
 }

@@ -54,6 +54,7 @@ public sealed class Session
         StartScene.Load(Engine, options, seed);
         Screens = new ScreenHistory(Engine);
         Startup = new StartupReport(Engine, Screens, Stats);
+        Startup.LoadFinishing = CollectLoadGarbage;
         _worldSize = new WorldSizeReport(Engine);
         Engine.RunReport.Collecting += fields =>
         {
@@ -112,6 +113,10 @@ public sealed class Session
             return false;
         }
     }
+
+    // Play starts with an empty young generation: the load's garbage goes now, as the run appears
+    // (a race shows its countdown), instead of in a collection some minutes into play.
+    static void CollectLoadGarbage() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
 
     /// <summary>Runs one engine frame and records its CPU time and allocation.</summary>
     public void RunFrame(Action? render)

@@ -70,8 +70,12 @@ public sealed class StartupReport
         return !string.Equals(scene, SceneList.Splash, StringComparison.Ordinal) && !string.Equals(scene, SceneList.Game, StringComparison.Ordinal);
     }
 
+    /// <summary>Runs once the run shows, before the load's figures are taken.</summary>
+    public Action? LoadFinishing { get; set; }
+
     void MarkLoaded()
     {
+        LoadFinishing?.Invoke();
         _loadMs = ElapsedSinceProcessStart();
         _stats.LoadFrames = _loadFrames;
         _receiversAtLoad = Messages.ReceiversPrepared;
