@@ -70,13 +70,13 @@ public sealed class StartupReport
         return !string.Equals(scene, SceneList.Splash, StringComparison.Ordinal) && !string.Equals(scene, SceneList.Game, StringComparison.Ordinal);
     }
 
-    /// <summary>Runs once the run shows, before the load's figures are taken.</summary>
+    /// <summary>Runs once the run shows: after its time is taken, before the collections are counted.</summary>
     public Action? LoadFinishing { get; set; }
 
     void MarkLoaded()
     {
-        LoadFinishing?.Invoke();
         _loadMs = ElapsedSinceProcessStart();
+        LoadFinishing?.Invoke();
         _stats.LoadFrames = _loadFrames;
         _receiversAtLoad = Messages.ReceiversPrepared;
         for (int g = 0; g < 3; g++) _collectionsAtLoad[g] = GC.CollectionCount(g);

@@ -5,7 +5,12 @@ namespace Slipstream.Game.Resources;
 /// <summary>The tuning data files under resources/, shipped inside the game assembly.</summary>
 public static class ResourceFiles
 {
-    static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip };
+    static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        TypeInfoResolver = GameJsonContext.Default,
+    };
 
     public static T Load<T>(string fileName)
     {

@@ -42,9 +42,10 @@ public sealed class GameServicesStore
         // The file is read by people too: "+" and accented names as they are.
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+        TypeInfoResolver = Resources.GameJsonContext.Default,
     };
 
-    sealed class FileData
+    internal sealed class FileData
     {
         public int version { get; set; } = 1;
         public Dictionary<string, List<LeaderboardEntry>> leaderboards { get; set; } = new(StringComparer.Ordinal);
