@@ -114,9 +114,19 @@ public sealed class Session
         }
     }
 
+    // What play may allocate before the collector runs: hours of driving allocate a few MB (a
+    // spare car after each crash), so a run of any length sees no collection mid-race.
+    const long PlayAllocationBudget = 48L * 1024 * 1024;
+
     // Play starts with an empty young generation: the load's garbage goes now, as the run appears
-    // (a race shows its countdown), instead of in a collection some minutes into play.
-    static void CollectLoadGarbage() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+    // (a race shows its countdown), and then play has a budget the collector leaves alone. Past
+    // it, the runtime collects as usual.
+    static void CollectLoadGarbage()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        try { GC.TryStartNoGCRegion(PlayAllocationBudget); }
+        catch (InvalidOperationException) { }
+    }
 
     /// <summary>Runs one engine frame and records its CPU time and allocation.</summary>
     public void RunFrame(Action? render)
