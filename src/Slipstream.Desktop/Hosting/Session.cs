@@ -116,7 +116,7 @@ public sealed class Session
 
     // What play may allocate before the collector runs: hours of driving allocate a few MB (a
     // spare car after each crash), so a run of any length sees no collection mid-race.
-    const long PlayAllocationBudget = 48L * 1024 * 1024;
+    const long PlayAllocationBudget = 32L * 1024 * 1024;
 
     // Play starts with an empty young generation: the load's garbage goes now, as the run appears
     // (a race shows its countdown), and then play has a budget the collector leaves alone. Past

@@ -51,8 +51,8 @@ public static class WindowHost
         }
         // The splash's colours and title at once, before the renderers load their shaders and fonts.
         DrawSplashBackdrop();
-        DetectRenderer(session.Settings);
         session.Startup.SplashShown();
+        DetectRenderer(session.Settings);
         session.StartCodeWarmup();
         SetWindowMinSize(640, 360);
         SetExitKey(KeyboardKey.Null);

@@ -13,18 +13,44 @@ public sealed class TemplateCopyJob
     readonly SceneObject? _parent;
     readonly Dictionary<EngineObject, EngineObject> _map;
     readonly List<(Component Source, Component Copy)> _pairs;
-    readonly Stack<(SceneObject Source, SceneObject? CopyParent)> _pending = new();
+    readonly Stack<(SceneObject Source, SceneObject? CopyParent)> _pending;
     int _fieldsCopied;
     SceneObject? _root;
 
-    public TemplateCopyJob(SceneObject template, SceneObject? parent)
+    /// <summary>
+    /// The working tables of a copy. Jobs run one after another may share one set: each job
+    /// clears it, and tables grown for the largest template are not made again for the next.
+    /// </summary>
+    public sealed class Buffers
+    {
+        internal readonly Dictionary<EngineObject, EngineObject> Map = new();
+        internal readonly List<(Component Source, Component Copy)> Pairs = new();
+        internal readonly Stack<(SceneObject Source, SceneObject? CopyParent)> Pending = new();
+    }
+
+    public TemplateCopyJob(SceneObject template, SceneObject? parent, Buffers? buffers = null)
     {
         _template = template;
         _parent = parent;
         int objects = 0, components = 0;
         Count(template, ref objects, ref components);
-        _map = new Dictionary<EngineObject, EngineObject>(objects + components);
-        _pairs = new List<(Component, Component)>(components);
+        if (buffers != null)
+        {
+            _map = buffers.Map;
+            _pairs = buffers.Pairs;
+            _pending = buffers.Pending;
+            _map.Clear();
+            _pairs.Clear();
+            _pending.Clear();
+            _map.EnsureCapacity(objects + components);
+            _pairs.EnsureCapacity(components);
+        }
+        else
+        {
+            _map = new Dictionary<EngineObject, EngineObject>(objects + components);
+            _pairs = new List<(Component, Component)>(components);
+            _pending = new Stack<(SceneObject Source, SceneObject? CopyParent)>();
+        }
         _pending.Push((template, null));
     }
 
@@ -35,17 +61,28 @@ public sealed class TemplateCopyJob
 
     public bool IsDone { get; private set; }
 
-    /// <summary>Does up to <paramref name="objects"/> objects or <paramref name="components"/> field copies; true when the copy is complete.</summary>
-    public bool Step(int objects = 1, int components = 2)
+    /// <summary>
+    /// Does up to <paramref name="objects"/> objects or <paramref name="components"/> field copies,
+    /// stopping early once the step has allocated <paramref name="bytes"/>; true when the copy is complete.
+    /// </summary>
+    public bool Step(int objects = 1, int components = 2, long bytes = long.MaxValue)
     {
         if (IsDone) return true;
+        long start = bytes == long.MaxValue ? 0 : GC.GetAllocatedBytesForCurrentThread();
         if (_pending.Count > 0)
         {
-            for (int i = 0; i < objects && _pending.Count > 0; i++) CreateNext();
+            for (int i = 0; i < objects && _pending.Count > 0; i++)
+            {
+                CreateNext();
+                if (bytes != long.MaxValue && GC.GetAllocatedBytesForCurrentThread() - start >= bytes) break;
+            }
             return false;
         }
         for (int i = 0; i < components && _fieldsCopied < _pairs.Count; i++, _fieldsCopied++)
+        {
             TemplateCopier.CopyFields(_pairs[_fieldsCopied].Source, _pairs[_fieldsCopied].Copy, _map);
+            if (bytes != long.MaxValue && GC.GetAllocatedBytesForCurrentThread() - start >= bytes) { _fieldsCopied++; break; }
+        }
         if (_fieldsCopied < _pairs.Count) return false;
         if (_parent != null) _root!.Transform.SetParent(_parent.Transform, keepWorldPlacement: false);
         IsDone = true;

@@ -109,6 +109,10 @@ public sealed partial class EndlessTrack
         return Take(taken);
     }
 
+    // A frame's share of a spare copy: a few objects, and no more than a log line's worth of memory.
+    const long SpareBlockBytesPerFrame = 2 * 1024;
+    readonly TemplateCopyJob.Buffers spareBlockBuffers = new();
+
     /// <summary>Advances the block copy in the making by a small step, or begins the next; once per frame.</summary>
     void StepSpareBlock()
     {
@@ -117,10 +121,10 @@ public sealed partial class EndlessTrack
             if (spareBlocksWaiting.Count == 0) return;
             spareBlockId = spareBlocksWaiting[0];
             spareBlocksWaiting.RemoveAt(0);
-            spareBlockJob = new TemplateCopyJob(blocks[spareBlockId].Owner, Owner);
+            spareBlockJob = new TemplateCopyJob(blocks[spareBlockId].Owner, Owner, spareBlockBuffers);
             return;
         }
-        if (spareBlockJob.Step(objects: 8, components: 16)) FinishSpareBlock();
+        if (spareBlockJob.Step(objects: 8, components: 16, bytes: SpareBlockBytesPerFrame)) FinishSpareBlock();
     }
 
     // Completes the copy in the making (at once if need be) and adds it to its block's copies.

@@ -65,4 +65,29 @@ public class TemplateCopyJobTests
         Assert.True(stepped.ActiveSelf);
         Assert.True(part.Created);
     }
+
+    [Fact]
+    public void Jobs_sharing_buffers_or_held_to_a_byte_budget_make_the_plain_copy()
+    {
+        new TestEngine();
+        var outside = new SceneObject("Level");
+        var template = Template(outside);
+        string plain = Shape(SceneObject.Copy(template, outside)).Replace("Car@", "Car-@");
+        var buffers = new TemplateCopyJob.Buffers();
+
+        var whole = new TemplateCopyJob(template, outside, buffers);
+        int unbounded = 1;
+        while (!whole.Step(objects: 8, components: 16)) unbounded++;
+        // The second job reuses the first one's tables; a budget of one byte stops each step after one item.
+        var budgeted = new TemplateCopyJob(template, outside, buffers);
+        int bounded = 1;
+        while (!budgeted.Step(objects: 8, components: 16, bytes: 1)) bounded++;
+
+        Assert.Equal(plain, Shape(whole.Result!));
+        Assert.Equal(plain, Shape(budgeted.Result!));
+        Assert.True(bounded > unbounded, $"{bounded} budgeted steps, {unbounded} without");
+        var part = budgeted.Result!.GetComponent<Part>()!;
+        Assert.Same(budgeted.Result!.Find("Body/Wheel")!.GetComponent<Part>(), part.Other);
+        Assert.Same(outside, part.Outside);
+    }
 }
