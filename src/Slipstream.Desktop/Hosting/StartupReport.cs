@@ -38,9 +38,18 @@ public sealed class StartupReport
     public bool Loaded => _loadMs >= 0;
 
     /// <summary>The window has shown the splash's backdrop (before the engine's first frame).</summary>
-    public void SplashShown()
+    public void SplashShown(double msSinceProcessStart)
     {
-        if (_splashMs < 0) _splashMs = ElapsedSinceProcessStart();
+        if (_splashMs < 0) _splashMs = msSinceProcessStart;
+    }
+
+    /// <summary>Milliseconds since the process started, by the wall clock.</summary>
+    public static double SinceProcessStart()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+#pragma warning disable RS0030 // Wall-clock time once, for the report: the process start is a wall-clock time.
+        return (DateTime.Now - process.StartTime).TotalMilliseconds;
+#pragma warning restore RS0030
     }
 
     public void AfterFrame()

@@ -5,6 +5,7 @@ using Slipstream.Desktop.Rendering;
 using Slipstream.Desktop.Ui;
 using Slipstream.Engine.Core;
 using Slipstream.Engine.Diagnostics;
+using Slipstream.Engine.Storage;
 using Slipstream.Game.Scenes;
 using static Raylib_cs.Raylib;
 
@@ -39,10 +40,9 @@ public static class WindowHost
     public static int Run(Options options)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
-        // The session comes first: the stored settings choose how the window opens.
-        var session = new Session(options, new StopwatchClock());
-        var engine = session.Engine;
-        SetConfigFlags(WindowSettings.CreationFlags(session.Settings, engine));
+        // The window comes first, opened as the stored settings ask, so the splash shows at once;
+        // the session is made behind it.
+        SetConfigFlags(WindowSettings.CreationFlags(PreferenceStore.Peek(RunPaths.DataFolder(options)), options.Quality));
         InitWindow(Width, Height, "Slipstream");
         if (!IsWindowReady())
         {
@@ -51,7 +51,10 @@ public static class WindowHost
         }
         // The splash's colours and title at once, before the renderers load their shaders and fonts.
         DrawSplashBackdrop();
-        session.Startup.SplashShown();
+        double splashMs = StartupReport.SinceProcessStart();
+        var session = new Session(options, new StopwatchClock());
+        var engine = session.Engine;
+        session.Startup.SplashShown(splashMs);
         DetectRenderer(session.Settings);
         session.StartCodeWarmup();
         SetWindowMinSize(640, 360);

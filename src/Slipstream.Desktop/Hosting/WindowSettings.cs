@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Slipstream.Desktop.Rendering;
 using Slipstream.Engine.Core;
+using Slipstream.Engine.Storage;
 using Slipstream.Game.Settings;
 using static Raylib_cs.Raylib;
 
@@ -28,6 +29,16 @@ sealed class WindowSettings : IDisposable
         _windowPending = settings.FullScreen;
         _vsyncPending = true;
         settings.Changed += OnChanged;
+    }
+
+    /// <summary>The flags the window opens with, read from the data folder before the game runs.</summary>
+    public static ConfigFlags CreationFlags(PreferenceStore stored, GraphicsQuality? asked)
+    {
+        var (antiAliasing, vSync) = GameSettings.StoredWindowFlags(stored, asked);
+        var flags = ConfigFlags.ResizableWindow;
+        if (vSync) flags |= ConfigFlags.VSyncHint;
+        if (antiAliasing) flags |= ConfigFlags.Msaa4xHint;
+        return flags;
     }
 
     /// <summary>The flags the window opens with.</summary>

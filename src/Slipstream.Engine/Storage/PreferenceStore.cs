@@ -60,6 +60,23 @@ public sealed class PreferenceStore
         Load();
     }
 
+    /// <summary>
+    /// The values on disk as they are, read without repairing or reporting anything: for choosing
+    /// how the window opens before the game (and its log) starts. A missing or damaged file reads
+    /// as its backup, or as nothing. The store it gives writes nothing.
+    /// </summary>
+    public static PreferenceStore Peek(string directory)
+    {
+        var store = new PreferenceStore();
+        string path = Path.Combine(directory, FileName);
+        foreach (var file in new[] { path, path + ".bak" })
+        {
+            if (PreferenceFile.Read(file, store._ints, store._floats, store._texts, out _) == PreferenceFileState.Read) break;
+            store._ints.Clear(); store._floats.Clear(); store._texts.Clear();
+        }
+        return store;
+    }
+
     public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key) || _texts.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out var v) ? v : defaultValue;

@@ -61,7 +61,25 @@ public sealed class GameSettings : Singleton<GameSettings>
     /// Anti-aliasing for the window being opened: at high quality, once the renderer is known to be
     /// a graphics card or the player chose high. The first window of a new profile opens without it.
     /// </summary>
-    public bool WindowAntiAliasing => quality == GraphicsQuality.High && (QualityChosen || softwareRenderer == false);
+    public bool WindowAntiAliasing => AntiAliasing(quality, QualityChosen, softwareRenderer);
+
+    static bool AntiAliasing(GraphicsQuality quality, bool chosen, bool? software) =>
+        quality == GraphicsQuality.High && (chosen || software == false);
+
+    /// <summary>
+    /// <see cref="WindowAntiAliasing"/> and the vsync as a store on disk holds them, read before
+    /// the game runs (the window opens first); <paramref name="asked"/> is a quality given on the
+    /// command line, stored as chosen once the game runs.
+    /// </summary>
+    public static (bool AntiAliasing, bool VSync) StoredWindowFlags(PreferenceStore store, GraphicsQuality? asked)
+    {
+        bool? software = store.HasKey(SOFTWARE_RENDERER_KEY) ? store.GetInt(SOFTWARE_RENDERER_KEY, 0) == 1 : null;
+        bool chosen = asked != null || store.HasKey(QUALITY_KEY);
+        var fallback = software == true ? GraphicsQuality.Medium : GraphicsQuality.High;
+        var quality = asked ?? GraphicsQualities.Clamp(store.GetInt(QUALITY_KEY, (int)fallback));
+        bool vSync = Math.Clamp(store.GetInt(VSYNC_KEY, 1), 0, 1) == 1;
+        return (AntiAliasing(quality, chosen, software), vSync);
+    }
 
     /// <summary>
     /// The window's renderer is known: remembered for the next start, and the quality follows it

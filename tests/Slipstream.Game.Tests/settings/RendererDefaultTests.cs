@@ -57,4 +57,26 @@ public sealed class RendererDefaultTests : IDisposable
         Assert.Equal(GraphicsQuality.High, next.Quality);
         Assert.True(next.WindowAntiAliasing);
     }
+
+    [Theory]
+    [InlineData(null, null, null, null, false, true)]
+    [InlineData(0, null, null, null, true, true)]
+    [InlineData(1, null, null, null, false, true)]
+    [InlineData(1, 2, null, null, true, true)]
+    [InlineData(0, 1, null, null, false, true)]
+    [InlineData(null, null, null, GraphicsQuality.High, true, true)]
+    [InlineData(1, 2, 0, GraphicsQuality.Medium, false, false)]
+    public void The_window_flags_read_from_the_folder_before_the_game_runs_agree_with_the_settings(int? software, int? quality, int? vsync, GraphicsQuality? asked, bool antiAliasing, bool vSync)
+    {
+        var store = new PreferenceStore(_dir);
+        if (software is int s) store.SetInt(GameSettings.SOFTWARE_RENDERER_KEY, s);
+        if (quality is int q) store.SetInt(GameSettings.QUALITY_KEY, q);
+        if (vsync is int v) store.SetInt(GameSettings.VSYNC_KEY, v);
+        Assert.True(store.Save());
+
+        Assert.Equal((antiAliasing, vSync), GameSettings.StoredWindowFlags(PreferenceStore.Peek(_dir), asked));
+        var settings = Start();
+        if (asked is GraphicsQuality chosen) settings.Quality = chosen;
+        Assert.Equal(antiAliasing, settings.WindowAntiAliasing);
+    }
 }
