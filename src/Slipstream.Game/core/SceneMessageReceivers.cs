@@ -47,7 +47,7 @@ public static class SceneMessageReceivers
     static readonly Type[] AddedWhilePlaying =
     {
         typeof(TrackController), typeof(AudioSource), typeof(MeshRenderer), typeof(BoxCollider),
-        typeof(SpawnableObjectType), typeof(EffectActivity), typeof(TimeTrackMulti),
+        typeof(SpawnableObjectType), typeof(EffectActivity), typeof(TimeTrackMulti), typeof(FloatingOrigin),
     };
 
     /// <summary>
