@@ -14,6 +14,13 @@ public static class UiIcons
 {
     static readonly Dictionary<(UiIcon, int), UiSprite> Made = new();
 
+    /// <summary>Makes every icon at these sizes now (on a worker while a scene loads), so screens built later find them made.</summary>
+    public static void Prepare(params int[] sizes)
+    {
+        foreach (int size in sizes)
+            foreach (var icon in Enum.GetValues<UiIcon>()) Get(icon, size);
+    }
+
     public static UiSprite Get(UiIcon icon, int size = 128)
     {
         size = Math.Clamp(size, 8, 1024);

@@ -3,6 +3,7 @@ using Slipstream.Engine.Audio;
 using Slipstream.Engine.Audio.Synth;
 using Slipstream.Engine.Core;
 using Slipstream.Engine.Rendering;
+using Slipstream.Engine.Ui;
 using Slipstream.Game.Audio;
 using Slipstream.Game.Car;
 using Slipstream.Game.Resources;
@@ -25,6 +26,12 @@ public static class GameScene
         // The run's world is built first thing in the game scene: its scenery is made meanwhile.
         // From the menus the first world is the likely one; the map prepares any other when chosen.
         _ = WorldSetup.PrepareScenery(setup.Menus ? 0 : setup.Mode == GameMode.Multi ? BetWorld(setup.Bet) : setup.World);
+        // The menus' drawn icons are made meanwhile too: pure pictures, kept once made.
+        _ = Task.Run(static () =>
+        {
+            UiIcons.Prepare(64, 96, 128);
+            WheelIcons.Prepare();
+        });
         scenes.Register(SceneList.Splash, SplashScene.Build);
         scenes.Register(SceneList.Game, () => Build(setup, seed));
     }

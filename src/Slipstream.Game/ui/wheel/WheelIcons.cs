@@ -12,6 +12,16 @@ public static class WheelIcons
 
     static readonly Dictionary<(Shape, int), UiSprite> Made = new();
 
+    /// <summary>Makes the pictures the wheel's screens ask for (on a worker while the game loads).</summary>
+    public static void Prepare()
+    {
+        foreach (var shape in new[] { Shape.Ticket, Shape.Car, Shape.Rim }) Get(shape, 128);
+        Get(Shape.Ticket, 64);
+        Get(Shape.Ticket, 96);
+        Get(Shape.PegIdle, 64);
+        Get(Shape.PegLit, 64);
+    }
+
     public static UiSprite Get(Shape shape, int size = 96)
     {
         lock (Made)
