@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slipstream.Engine.Core;
 using Slipstream.Engine.Rendering;
 using Slipstream.Engine.Ui;
 using static Slipstream.Engine.Ui.ShapeDistance;
@@ -13,8 +14,15 @@ public static class StatIcons
 {
     const int Size = 96;
 
+    static readonly Prepared<UiSprite[]> Ahead = new(MakeNow);
+
+    /// <summary>Draws the icons on a worker while the game loads; the garage takes them.</summary>
+    public static void Prepare() => Ahead.Start();
+
     /// <summary>One sprite per stat index, made once per call site (the garage keeps them).</summary>
-    public static UiSprite[] Make()
+    public static UiSprite[] Make() => Ahead.Take();
+
+    static UiSprite[] MakeNow()
     {
         var sprites = new UiSprite[5];
         for (int i = 0; i < sprites.Length; i++) sprites[i] = Draw(i);
