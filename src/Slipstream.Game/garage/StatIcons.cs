@@ -1,5 +1,4 @@
 using System.Numerics;
-using Slipstream.Engine.Core;
 using Slipstream.Engine.Rendering;
 using Slipstream.Engine.Ui;
 using static Slipstream.Engine.Ui.ShapeDistance;
@@ -14,15 +13,8 @@ public static class StatIcons
 {
     const int Size = 96;
 
-    static readonly Prepared<UiSprite[]> Ahead = new(MakeNow);
-
-    /// <summary>Draws the icons on a worker while the game loads; the garage takes them.</summary>
-    public static void Prepare() => Ahead.Start();
-
     /// <summary>One sprite per stat index, made once per call site (the garage keeps them).</summary>
-    public static UiSprite[] Make() => Ahead.Take();
-
-    static UiSprite[] MakeNow()
+    public static UiSprite[] Make()
     {
         var sprites = new UiSprite[5];
         for (int i = 0; i < sprites.Length; i++) sprites[i] = Draw(i);

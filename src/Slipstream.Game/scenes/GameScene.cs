@@ -9,12 +9,9 @@ using Slipstream.Game.Car;
 using Slipstream.Game.Resources;
 using Slipstream.Game.Content;
 using Slipstream.Game.Core;
-using Slipstream.Game.Garage;
 using Slipstream.Game.Track;
 using Slipstream.Game.Traffic;
 using Slipstream.Game.Ui;
-using Slipstream.Game.Ui.Map;
-using Slipstream.Game.Ui.Match;
 
 namespace Slipstream.Game.Scenes;
 
@@ -35,8 +32,6 @@ public static class GameScene
             UiIcons.Prepare(64, 96, 128);
             WheelIcons.Prepare();
         });
-        Avatars.Prepare();
-        StatIcons.Prepare();
         scenes.Register(SceneList.Splash, SplashScene.Build);
         scenes.Register(SceneList.Game, () => Build(setup, seed));
     }
@@ -51,8 +46,6 @@ public static class GameScene
             yield return progress * 0.7f;
         GameResources.Register(Configurations.AssetName, () => configs!);
         Configurations.ResetCache();
-        // The world map's pictures are drawn on a worker while the cars and screens are built.
-        var worldPictures = WorldPicture.StartAll(configs!);
 
         var catalogue = CarTemplates.BuildCatalogue(templates);
         yield return 0.75f;
@@ -78,7 +71,6 @@ public static class GameScene
         manager.gameInitializer = initializer.AddComponent<GameInitializer>();
         FrontEndScreens.Build(ui, manager);
         RaceScreens.Build(ui, manager);
-        WorldPicture.Assign(configs!, worldPictures);
         GarageScene.Build(level, ui, manager, catalogue);
         MatchScreens.Build(ui, manager);
         yield return 0.9f;

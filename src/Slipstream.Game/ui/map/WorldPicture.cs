@@ -14,26 +14,6 @@ public static class WorldPicture
     public const int Width = 384, Height = 216;
     const float Horizon = 0.56f;
 
-    /// <summary>Draws the picture of every world that has none, on a worker.</summary>
-    public static Task<UiSprite?[]> StartAll(Configurations configs)
-    {
-        var looks = new (WorldLook Look, string Name)?[configs.worldInfo.Count];
-        for (int i = 0; i < looks.Length; i++)
-        {
-            var info = configs.worldInfo[i];
-            if (info.worldIcon == null) looks[i] = (info.skyboxMat ?? new WorldLook(), info.worldName);
-        }
-        return Task.Run(() => Array.ConvertAll(looks, l => l is { } w ? Of(w.Look, w.Name) : null));
-    }
-
-    /// <summary>Gives each world the picture drawn for it (on the main thread, once they are made).</summary>
-    public static void Assign(Configurations configs, Task<UiSprite?[]> pictures)
-    {
-        var made = pictures.GetAwaiter().GetResult();
-        for (int i = 0; i < made.Length && i < configs.worldInfo.Count; i++)
-            configs.worldInfo[i].worldIcon ??= made[i];
-    }
-
     public static UiSprite Of(WorldLook look, string name)
     {
         var texture = new Texture("world picture " + name, Width, Height) { Repeat = false };

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Slipstream.Engine.Core;
 using Slipstream.Engine.Rendering;
 using Slipstream.Engine.Ui;
 
@@ -35,20 +34,8 @@ public static class Avatars
 
     static readonly Look Player = new(0x0E1420, 0xFF7A1A, 0x3DA5FF, 0x0B2238, Livery.Plain);
 
-    static readonly Prepared<UiSprite[]> OpponentsAhead = new(MakeOpponentsNow);
-    static readonly Prepared<UiSprite> PlayerAhead = new(static () => Paint("avatar player", Player));
-
-    /// <summary>Draws the avatars on a worker while the game loads; the match screen takes them.</summary>
-    public static void Prepare()
-    {
-        OpponentsAhead.Start();
-        PlayerAhead.Start();
-    }
-
     /// <summary>The opponents' avatars (twelve).</summary>
-    public static UiSprite[] MakeOpponents() => OpponentsAhead.Take();
-
-    static UiSprite[] MakeOpponentsNow()
+    public static UiSprite[] MakeOpponents()
     {
         var sprites = new UiSprite[Opponents.Length];
         for (int i = 0; i < Opponents.Length; i++) sprites[i] = Paint("avatar " + i, Opponents[i]);
@@ -56,7 +43,7 @@ public static class Avatars
     }
 
     /// <summary>The player's own avatar.</summary>
-    public static UiSprite MakePlayer() => PlayerAhead.Take();
+    public static UiSprite MakePlayer() => Paint("avatar player", Player);
 
     static UiSprite Paint(string name, Look look)
     {
