@@ -63,7 +63,8 @@ public static class SceneMessageReceivers
             root.GetComponentsInChildren(components, includeInactive: true);
             foreach (var component in components) types.Add(component.GetType());
         }
-        foreach (var type in types) PrepareType(type);
+        // Reflection over a few hundred types: shared out over the cores (the tables are concurrent).
+        Parallel.ForEach(types, PrepareType);
     }
 
     public static void PrepareType(Type componentType)
