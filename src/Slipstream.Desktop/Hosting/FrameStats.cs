@@ -16,7 +16,6 @@ public sealed class FrameStats
     int _slowestCount;
     double _cpuMax, _cpuMaxAfterLoad;
     long _steadyAllocationMax, _allocationMaxAfterLoad;
-    int _loadFrames;
 
     /// <summary>A frame among the slowest after the load: its number, the game clock, its CPU time, and whether a collection ran in it.</summary>
     public readonly record struct SlowFrame(int Frame, double GameSeconds, double CpuMs, bool Collected);
@@ -24,13 +23,9 @@ public sealed class FrameStats
     public int Frames { get; private set; }
 
     /// <summary>Frames that belonged to the load (set once the run shows); 0 while it lasts.</summary>
-    public int LoadFrames
-    {
-        get => _loadFrames;
-        set => _loadFrames = value;
-    }
+    public int LoadFrames { get; set; }
 
-    bool AfterLoad => _loadFrames > 0 && Frames > _loadFrames;
+    bool AfterLoad => LoadFrames > 0 && Frames > LoadFrames;
 
     public double CpuMaxAfterLoad => _cpuMaxAfterLoad;
     public long AllocationMaxAfterLoad => _allocationMaxAfterLoad;

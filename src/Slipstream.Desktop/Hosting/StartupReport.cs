@@ -43,12 +43,19 @@ public sealed class StartupReport
         if (_splashMs < 0) _splashMs = msSinceProcessStart;
     }
 
+    static readonly DateTime ProcessStarted = StartTime();
+
+    static DateTime StartTime()
+    {
+        using var process = Process.GetCurrentProcess();
+        return process.StartTime;
+    }
+
     /// <summary>Milliseconds since the process started, by the wall clock.</summary>
     public static double SinceProcessStart()
     {
-        using var process = System.Diagnostics.Process.GetCurrentProcess();
 #pragma warning disable RS0030 // Wall-clock time once, for the report: the process start is a wall-clock time.
-        return (DateTime.Now - process.StartTime).TotalMilliseconds;
+        return (DateTime.Now - ProcessStarted).TotalMilliseconds;
 #pragma warning restore RS0030
     }
 
@@ -56,7 +63,7 @@ public sealed class StartupReport
     {
         if (!Loaded)
         {
-            if (_loadFrames == 0) _firstFrameMs = ElapsedSinceProcessStart();
+            if (_loadFrames == 0) _firstFrameMs = SinceProcessStart();
             _loadFrames++;
             if (RunShown()) MarkLoaded();
         }
@@ -84,19 +91,13 @@ public sealed class StartupReport
 
     void MarkLoaded()
     {
-        _loadMs = ElapsedSinceProcessStart();
+        _loadMs = SinceProcessStart();
         LoadFinishing?.Invoke();
         _stats.LoadFrames = _loadFrames;
         _receiversAtLoad = Messages.ReceiversPrepared;
         for (int g = 0; g < 3; g++) _collectionsAtLoad[g] = GC.CollectionCount(g);
     }
 
-    double ElapsedSinceProcessStart()
-    {
-#pragma warning disable RS0030 // Wall-clock time once, for the report: the process start is a wall-clock time.
-        return (DateTime.Now - _process.StartTime).TotalMilliseconds;
-#pragma warning restore RS0030
-    }
 
     void Collect(IDictionary<string, object?> fields)
     {

@@ -155,7 +155,6 @@ public sealed class SceneManager
         }
     }
 
-    /// <summary>The first object of a name in the active scene, active or not, searched depth first.</summary>
     /// <summary>A root object of the active scene by name; cheap next to <see cref="FindByName"/>.</summary>
     public SceneObject? FindRoot(string name)
     {
@@ -165,6 +164,7 @@ public sealed class SceneManager
         return null;
     }
 
+    /// <summary>The first object of a name in the active scene, active or not, searched depth first.</summary>
     public SceneObject? FindByName(string name)
     {
         var roots = Active.roots;

@@ -34,23 +34,15 @@ public sealed class TemplateCopyJob
         _parent = parent;
         int objects = 0, components = 0;
         Count(template, ref objects, ref components);
-        if (buffers != null)
-        {
-            _map = buffers.Map;
-            _pairs = buffers.Pairs;
-            _pending = buffers.Pending;
-            _map.Clear();
-            _pairs.Clear();
-            _pending.Clear();
-            _map.EnsureCapacity(objects + components);
-            _pairs.EnsureCapacity(components);
-        }
-        else
-        {
-            _map = new Dictionary<EngineObject, EngineObject>(objects + components);
-            _pairs = new List<(Component, Component)>(components);
-            _pending = new Stack<(SceneObject Source, SceneObject? CopyParent)>();
-        }
+        buffers ??= new Buffers();
+        _map = buffers.Map;
+        _pairs = buffers.Pairs;
+        _pending = buffers.Pending;
+        _map.Clear();
+        _pairs.Clear();
+        _pending.Clear();
+        _map.EnsureCapacity(objects + components);
+        _pairs.EnsureCapacity(components);
         _pending.Push((template, null));
     }
 
@@ -68,21 +60,16 @@ public sealed class TemplateCopyJob
     public bool Step(int objects = 1, int components = 2, long bytes = long.MaxValue)
     {
         if (IsDone) return true;
-        long start = bytes == long.MaxValue ? 0 : GC.GetAllocatedBytesForCurrentThread();
+        bool budgeted = bytes != long.MaxValue;
+        long start = budgeted ? GC.GetAllocatedBytesForCurrentThread() : 0;
+        bool OverBudget() => budgeted && GC.GetAllocatedBytesForCurrentThread() - start >= bytes;
         if (_pending.Count > 0)
         {
-            for (int i = 0; i < objects && _pending.Count > 0; i++)
-            {
-                CreateNext();
-                if (bytes != long.MaxValue && GC.GetAllocatedBytesForCurrentThread() - start >= bytes) break;
-            }
+            for (int i = 0; i < objects && _pending.Count > 0 && !OverBudget(); i++) CreateNext();
             return false;
         }
-        for (int i = 0; i < components && _fieldsCopied < _pairs.Count; i++, _fieldsCopied++)
-        {
+        for (int i = 0; i < components && _fieldsCopied < _pairs.Count && !OverBudget(); i++, _fieldsCopied++)
             TemplateCopier.CopyFields(_pairs[_fieldsCopied].Source, _pairs[_fieldsCopied].Copy, _map);
-            if (bytes != long.MaxValue && GC.GetAllocatedBytesForCurrentThread() - start >= bytes) { _fieldsCopied++; break; }
-        }
         if (_fieldsCopied < _pairs.Count) return false;
         if (_parent != null) _root!.Transform.SetParent(_parent.Transform, keepWorldPlacement: false);
         IsDone = true;

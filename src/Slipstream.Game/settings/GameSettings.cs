@@ -40,12 +40,13 @@ public sealed class GameSettings : Singleton<GameSettings>
     {
         // Registers this one at once, so HasInstance answers before anyone has asked for it.
         _ = Instance;
-        if (Preferences.HasKey(SOFTWARE_RENDERER_KEY)) softwareRenderer = Preferences.GetInt(SOFTWARE_RENDERER_KEY, 0) == 1;
-        quality = GraphicsQualities.Clamp(Preferences.GetInt(QUALITY_KEY, (int)DefaultQuality));
-        fullScreen = ReadFlag(FULL_SCREEN_KEY, false);
-        vSync = ReadFlag(VSYNC_KEY, true);
-        units = SpeedUnits.Clamp(Preferences.GetInt(UNITS_KEY, (int)SpeedUnit.Kmh));
-        showFps = ReadFlag(SHOW_FPS_KEY, false);
+        var store = Preferences.Store;
+        softwareRenderer = ReadSoftwareRenderer(store);
+        quality = ReadQuality(store, softwareRenderer);
+        fullScreen = ReadFlag(store, FULL_SCREEN_KEY, false);
+        vSync = ReadFlag(store, VSYNC_KEY, true);
+        units = SpeedUnits.Clamp(store.GetInt(UNITS_KEY, (int)SpeedUnit.Kmh));
+        showFps = ReadFlag(store, SHOW_FPS_KEY, false);
         ApplyQuality();
     }
 
@@ -55,7 +56,15 @@ public sealed class GameSettings : Singleton<GameSettings>
     public bool QualityChosen => Preferences.HasKey(QUALITY_KEY);
 
     /// <summary>Medium on a software rasterizer, where anti-aliasing alone costs the frame rate; else high.</summary>
-    GraphicsQuality DefaultQuality => softwareRenderer == true ? GraphicsQuality.Medium : GraphicsQuality.High;
+    GraphicsQuality DefaultQuality => DefaultQualityFor(softwareRenderer);
+
+    static GraphicsQuality DefaultQualityFor(bool? software) => software == true ? GraphicsQuality.Medium : GraphicsQuality.High;
+
+    static bool? ReadSoftwareRenderer(PreferenceStore store) =>
+        store.HasKey(SOFTWARE_RENDERER_KEY) ? store.GetInt(SOFTWARE_RENDERER_KEY, 0) == 1 : null;
+
+    static GraphicsQuality ReadQuality(PreferenceStore store, bool? software) =>
+        GraphicsQualities.Clamp(store.GetInt(QUALITY_KEY, (int)DefaultQualityFor(software)));
 
     /// <summary>
     /// Anti-aliasing for the window being opened: at high quality, once the renderer is known to be
@@ -73,12 +82,10 @@ public sealed class GameSettings : Singleton<GameSettings>
     /// </summary>
     public static (bool AntiAliasing, bool VSync) StoredWindowFlags(PreferenceStore store, GraphicsQuality? asked)
     {
-        bool? software = store.HasKey(SOFTWARE_RENDERER_KEY) ? store.GetInt(SOFTWARE_RENDERER_KEY, 0) == 1 : null;
+        var software = ReadSoftwareRenderer(store);
         bool chosen = asked != null || store.HasKey(QUALITY_KEY);
-        var fallback = software == true ? GraphicsQuality.Medium : GraphicsQuality.High;
-        var quality = asked ?? GraphicsQualities.Clamp(store.GetInt(QUALITY_KEY, (int)fallback));
-        bool vSync = Math.Clamp(store.GetInt(VSYNC_KEY, 1), 0, 1) == 1;
-        return (AntiAliasing(quality, chosen, software), vSync);
+        var quality = asked ?? ReadQuality(store, software);
+        return (AntiAliasing(quality, chosen, software), ReadFlag(store, VSYNC_KEY, true));
     }
 
     /// <summary>
@@ -186,5 +193,5 @@ public sealed class GameSettings : Singleton<GameSettings>
         Changed?.Invoke(setting);
     }
 
-    static bool ReadFlag(string key, bool defaultValue) => Math.Clamp(Preferences.GetInt(key, defaultValue ? 1 : 0), 0, 1) == 1;
+    static bool ReadFlag(PreferenceStore store, string key, bool defaultValue) => Math.Clamp(store.GetInt(key, defaultValue ? 1 : 0), 0, 1) == 1;
 }
