@@ -56,6 +56,7 @@ internal static class ReceiverTable
             foreach (var method in k.GetMethods(Flags))
             {
                 if (method.IsGenericMethodDefinition || method.IsSpecialName || method.GetParameters().Length > 1) continue;
+                if (IsEngineHook(method)) continue;
                 if (!found.TryGetValue(method.Name, out var list)) found[method.Name] = list = new List<MethodInfo>(1);
                 list.Add(method);
             }
@@ -63,6 +64,11 @@ internal static class ReceiverTable
         foreach (var (name, list) in found) byName[name] = list.ToArray();
         return byName;
     });
+
+    // The engine's own virtual hooks (a screen's OnResume when the screen above closes) are called
+    // by the engine: a message of the same name is not meant for them.
+    static bool IsEngineHook(MethodInfo method) =>
+        method.IsVirtual && method.GetBaseDefinition().DeclaringType!.Assembly == typeof(Component).Assembly;
 }
 
 internal static class ReceiverTable<T>

@@ -34,6 +34,26 @@ public class MessageTests
         Assert.Contains("PlayDebris", capture.Errors.Single());
     }
 
+    sealed class ResumingScreen : Slipstream.Engine.Ui.UiScreen
+    {
+        public int StackResumes;
+        protected internal override void OnResume() => StackResumes++;
+    }
+
+    [Fact]
+    public void A_message_named_like_a_screen_hook_does_not_call_the_hook()
+    {
+        new TestEngine();
+        var root = new SceneObject("level");
+        var screen = new SceneObject("landing", root).AddComponent<ResumingScreen>();
+        var receiver = new SceneObject("car", root).AddComponent<Receiver>();
+
+        Messages.Broadcast(root, "OnResume", MessageRule.Optional);
+        Messages.Broadcast(root, "OnStartGame");
+        Assert.Equal(0, screen.StackResumes);
+        Assert.Equal(1, receiver.Hits);
+    }
+
     [Fact]
     public void Broadcast_reaches_active_descendants_only()
     {
