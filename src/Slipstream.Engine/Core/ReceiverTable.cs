@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Slipstream.Engine.Core;
 
@@ -81,6 +82,23 @@ internal static class ReceiverTable<T>
         Typed.TryGetValue((type, name), out var receiver) ? receiver : Typed.GetOrAdd((type, name), Build);
 
     static Action<Component, T>? Build((Type Type, string Name) key)
+    {
+        var receiver = Make(key);
+        if (receiver != null) CompileNow(receiver);
+        return receiver;
+    }
+
+    // The small adapter around a receiver is generic over the argument's type: for a value type the
+    // precompiled code has none, so it is compiled here rather than at the first delivery in play.
+    static void CompileNow(Delegate receiver)
+    {
+        var method = receiver.Method;
+        var owner = method.DeclaringType!;
+        if (!owner.IsGenericType) return;
+        RuntimeHelpers.PrepareMethod(method.MethodHandle, Array.ConvertAll(owner.GetGenericArguments(), static t => t.TypeHandle));
+    }
+
+    static Action<Component, T>? Make((Type Type, string Name) key)
     {
         ReceiverTable.CountBuilt();
         var typed = ReceiverTable.FindMethod(key.Type, key.Name, static m =>

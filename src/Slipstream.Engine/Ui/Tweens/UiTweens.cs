@@ -90,7 +90,7 @@ public sealed class UiTweens
     UiTweenHandle Start(Tween tween)
     {
         StopAll(tween.Target);
-        int slot = Array.FindIndex(_tweens, static t => !t.Active);
+        int slot = FreeSlot();
         if (slot < 0)
         {
             slot = _tweens.Length;
@@ -102,6 +102,13 @@ public sealed class UiTweens
         _running++;
         if (tween.Duration <= 0 && tween.Delay <= 0) { Apply(ref _tweens[slot], 1f, finished: true); End(ref _tweens[slot]); }
         return new UiTweenHandle(slot, tween.Generation);
+    }
+
+    int FreeSlot()
+    {
+        for (int i = 0; i < _tweens.Length; i++)
+            if (!_tweens[i].Active) return i;
+        return -1;
     }
 
     void End(ref Tween t)
