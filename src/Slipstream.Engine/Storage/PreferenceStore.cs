@@ -34,8 +34,11 @@ public sealed class PreferenceStore
     readonly ArrayBufferWriter<byte> _bytes = new(16 * 1024);
     readonly List<string> _keys = new(ExpectedKeys);
     Utf8JsonWriter? _writer;
+    // What a background save writes, apart from the buffer the next save fills.
+    readonly ArrayBufferWriter<byte> _writing = new(16 * 1024);
+    volatile bool _backgroundWriteFailed;
     Task _durable = Task.CompletedTask;
-    Action? _flush;
+    Action? _flush, _writeBehind;
 
     /// <summary>
     /// Rough cap on stored characters; a write that would take the store past it is refused
@@ -132,32 +135,75 @@ public sealed class PreferenceStore
     }
 
     /// <summary>
-    /// Writes the file if anything changed: when this returns true the new file is in place
+    /// Writes the file if anything changed (after any background save still under way): when this
+    /// returns true the new file is in place
     /// (the system has it, whatever happens to the game after), and its flush to the device is
     /// under way. Returns false (and logs) when the write failed.
     /// </summary>
     public bool Save()
     {
-        if (_path == null || !_dirty) return true;
-        if (_savingRefused != null)
+        if (!ReadyToSave(out bool refused)) return !refused;
+        Serialize();
+        if (!WriteFile(_bytes.WrittenSpan)) return false;
+        _durable = Task.Run(_flush ??= () => DeviceFlush.Now(_path!));
+        _dirty = false;
+        return true;
+    }
+
+    /// <summary>
+    /// Saves as <see cref="Save"/> does, but the file's writing and flush run on the worker at once,
+    /// so a save in the middle of a race does not stop the frame for the file system. The values
+    /// are taken now. A write the worker could not make is logged, and the next save writes them
+    /// again; <see cref="Save"/> and <see cref="WaitUntilDurable"/> wait for it. False only when
+    /// saving is refused.
+    /// </summary>
+    public bool SaveInBackground()
+    {
+        if (!ReadyToSave(out bool refused)) return !refused;
+        Serialize();
+        _writing.ResetWrittenCount();
+        _writing.Write(_bytes.WrittenSpan);
+        _dirty = false;
+        _durable = Task.Run(_writeBehind ??= WriteBehind);
+        return true;
+    }
+
+    // Waits for the last write, and says whether there is anything to write and whether it may be.
+    bool ReadyToSave(out bool refused)
+    {
+        refused = false;
+        if (_path == null) return false;
+        // The file the last flush is for may be replaced only once that flush is done.
+        WaitUntilDurable();
+        if (_backgroundWriteFailed)
         {
-            // Said at the start and at the first refused save; every later save is refused the same way.
-            if (!_saveRefusalLogged) Log.Error("Preferences not saved: " + _savingRefused);
-            _saveRefusalLogged = true;
-            return false;
+            _backgroundWriteFailed = false;
+            _dirty = true;
         }
+        if (!_dirty) return false;
+        if (_savingRefused == null) return true;
+        // Said at the start and at the first refused save; every later save is refused the same way.
+        if (!_saveRefusalLogged) Log.Error("Preferences not saved: " + _savingRefused);
+        _saveRefusalLogged = true;
+        refused = true;
+        return false;
+    }
+
+    void WriteBehind()
+    {
+        if (WriteFile(_writing.WrittenSpan)) DeviceFlush.Now(_path!);
+        else _backgroundWriteFailed = true;
+    }
+
+    bool WriteFile(ReadOnlySpan<byte> bytes)
+    {
         try
         {
-            Serialize();
-            // The file the last flush is for may be replaced only once that flush is done.
-            WaitUntilDurable();
             using (var handle = File.OpenHandle(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-                RandomAccess.Write(handle, _bytes.WrittenSpan, 0);
+                RandomAccess.Write(handle, bytes, 0);
             // The old file becomes the backup by a link, not a copy; the new one takes its name in one rename.
-            if (File.Exists(_path)) File.Replace(_tempPath, _path, _backupPath);
-            else File.Move(_tempPath, _path);
-            _durable = Task.Run(_flush ??= () => DeviceFlush.Now(_path));
-            _dirty = false;
+            if (File.Exists(_path)) File.Replace(_tempPath, _path!, _backupPath);
+            else File.Move(_tempPath, _path!);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -21,5 +21,6 @@ public static class Preferences
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
     public static bool Save() => Store.Save();
+    public static bool SaveInBackground() => Store.SaveInBackground();
     public static void Rehearse() => Store.Rehearse();
 }

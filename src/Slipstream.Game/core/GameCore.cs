@@ -29,6 +29,8 @@ public sealed class GameCore : Singleton<GameCore>
     /// <summary>Load and save the player profile; replaceable for tests and tools.</summary>
     public static Action? LoadProfile = () => PlayerDataPersistant.Instance.Load();
     public static Action? SaveProfile = () => PlayerDataPersistant.Instance.SaveGameData();
+    /// <summary>Saves the profile in the middle of a race: the file is written on a worker at once.</summary>
+    public static Action? SaveProfileInPlay = () => PlayerDataPersistant.Instance.SaveGameDataInBackground();
 
     public int CurrentWorld
     {

@@ -50,6 +50,14 @@ public sealed partial class PlayerDataPersistant
         _unsaved = false;
     }
 
+    /// <summary>As <see cref="SaveGameData"/>, the file written on a worker: for a save in the middle of a race.</summary>
+    public void SaveGameDataInBackground()
+    {
+        WriteToStore();
+        Preferences.SaveInBackground();
+        _unsaved = false;
+    }
+
     /// <summary>Goes through a save without writing the file, so the first one in play is quick.</summary>
     public void RehearseSave()
     {

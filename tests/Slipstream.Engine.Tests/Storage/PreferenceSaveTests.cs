@@ -1,3 +1,4 @@
+using Slipstream.Engine.Diagnostics;
 using Slipstream.Engine.Storage;
 
 namespace Slipstream.Engine.Tests.Storage;
@@ -34,5 +35,50 @@ public sealed class PreferenceSaveTests : IDisposable
         store.WaitUntilDurable();
         Assert.True(most < 1024, $"a save allocated {most} bytes");
         Assert.False(File.Exists(Path.Combine(_dir, PreferenceStore.FileName + ".tmp")));
+    }
+
+    [Fact]
+    public void Background_saves_write_each_value_in_turn_and_the_main_thread_does_no_file_work()
+    {
+        var store = new PreferenceStore(_dir);
+        for (int i = 0; i < 60; i++) store.SetInt("car" + i + "_level", i);
+        store.PrepareSave();
+        store.SetInt("coins", 0);
+        Assert.True(store.SaveInBackground());
+
+        long most = 0;
+        for (int coins = 1; coins <= 20; coins++)
+        {
+            store.SetInt("coins", coins);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Assert.True(store.SaveInBackground());
+            most = Math.Max(most, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        store.WaitUntilDurable();
+        Assert.Equal(20, new PreferenceStore(_dir).GetInt("coins"));
+        Assert.Contains("\"coins\": 19", File.ReadAllText(Path.Combine(_dir, PreferenceStore.FileName + ".bak")));
+        Assert.True(most < 1024, $"a background save allocated {most} bytes");
+    }
+
+    [Fact]
+    public void A_background_write_that_fails_is_logged_and_the_next_save_writes_the_values()
+    {
+        var store = new PreferenceStore(_dir);
+        store.SetInt("coins", 100);
+        Assert.True(store.Save());
+        // A folder where the temporary file goes makes the write fail.
+        string temp = Path.Combine(_dir, PreferenceStore.FileName + ".tmp");
+        Directory.CreateDirectory(temp);
+        using var capture = Log.Capture();
+
+        store.SetInt("coins", 50);
+        Assert.True(store.SaveInBackground());
+        store.WaitUntilDurable();
+        Assert.Contains(capture.Errors, e => e.Contains("Could not save preferences"));
+        Assert.Equal(100, new PreferenceStore(_dir).GetInt("coins"));
+
+        Directory.Delete(temp);
+        Assert.True(store.Save());
+        Assert.Equal(50, new PreferenceStore(_dir).GetInt("coins"));
     }
 }

@@ -117,7 +117,7 @@ public sealed partial class GameOverPage : Behaviour
         if (profile.CanAfford(SAVE_ME_COST))
         {
             profile.Coins -= SAVE_ME_COST;
-            GameCore.SaveProfile?.Invoke();
+            GameCore.SaveProfileInPlay?.Invoke();
             Page?.RessurectPlayer();
             return;
         }
