@@ -16,6 +16,7 @@ public static class CodeWarmup
     /// <summary>Starts <paramref name="workers"/> threads that share out the assemblies' methods; the task ends when all are compiled.</summary>
     public static Task Start(IReadOnlyList<Assembly> assemblies, int workers = 2)
     {
+        var framework = Task.Factory.StartNew(() => FrameworkWarmup.Run(assemblies), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         // Even listing the methods takes a while: the first worker does it and shares them out.
         var listed = Task.Factory.StartNew(() =>
         {
@@ -30,7 +31,7 @@ public static class CodeWarmup
             int first = w;
             tasks[w] = listed.ContinueWith(t => Compile(t.Result, first, workers), CancellationToken.None, TaskContinuationOptions.LongRunning, TaskScheduler.Default);
         }
-        return Task.WhenAll(tasks);
+        return Task.WhenAll([.. tasks, framework]);
     }
 
     // The load runs through these in about this order; what is not listed comes after them.

@@ -217,7 +217,13 @@ public sealed class PreferenceStore
     /// Makes the file's text without writing it, so the first real save (often in play, when coins
     /// change) finds the writer ready.
     /// </summary>
-    public void Rehearse() => Serialize();
+    public void Rehearse()
+    {
+        WaitUntilDurable();
+        Serialize();
+        _writing.ResetWrittenCount();
+        _writing.Write(_bytes.WrittenSpan);
+    }
 
     /// <summary>Waits until the last saved file is on the device (the app calls it before it ends).</summary>
     public void WaitUntilDurable() => _durable.Wait();
