@@ -1,7 +1,7 @@
 namespace Slipstream.Desktop.Hosting;
 
 /// <summary>
-/// Per-frame CPU time and allocation, summarized for the run report. Kept as histograms, so a run
+/// Per-frame CPU time (the main thread's own), wall time and allocation, summarized for the run report. Kept as histograms, so a run
 /// of any length costs the same fixed memory and adding a frame allocates nothing.
 /// </summary>
 public sealed class FrameStats
@@ -11,14 +11,15 @@ public sealed class FrameStats
 
     // CPU time in microsecond bins; allocation in 8-byte bins (the allocator's granularity).
     readonly Histogram _cpuMicros = new(100_000);
+    readonly Histogram _wallMicros = new(100_000);
     readonly Histogram _steadyBytes = new(64 * 1024 / 8);
     readonly SlowFrame[] _slowest = new SlowFrame[SlowestKept];
     int _slowestCount;
-    double _cpuMax, _cpuMaxAfterLoad;
+    double _cpuMax, _cpuMaxAfterLoad, _wallMaxAfterLoad;
     long _steadyAllocationMax, _allocationMaxAfterLoad;
 
-    /// <summary>A frame among the slowest after the load: its number, the game clock, its CPU time, and whether a collection ran in it.</summary>
-    public readonly record struct SlowFrame(int Frame, double GameSeconds, double CpuMs, bool Collected);
+    /// <summary>A frame among the slowest after the load: its number, the game clock, its CPU and wall time, and whether a collection ran in it.</summary>
+    public readonly record struct SlowFrame(int Frame, double GameSeconds, double CpuMs, double WallMs, bool Collected);
 
     public int Frames { get; private set; }
 
@@ -32,6 +33,10 @@ public sealed class FrameStats
     public double CpuMedian => _cpuMicros.Percentile(0.5) / 1000.0;
     public double CpuP99 => _cpuMicros.Percentile(0.99) / 1000.0;
     public double CpuMax => _cpuMax;
+    public double WallMedian => _wallMicros.Percentile(0.5) / 1000.0;
+    public double WallP99 => _wallMicros.Percentile(0.99) / 1000.0;
+    /// <summary>The longest frame after the load by the wall clock: its work and any time the system ran other programs.</summary>
+    public double WallMaxAfterLoad => _wallMaxAfterLoad;
     public long SteadyAllocationMedian => (long)_steadyBytes.Percentile(0.5) * 8;
     public long SteadyAllocationMax => _steadyAllocationMax;
     /// <summary>The frame that allocated <see cref="SteadyAllocationMax"/> and its game clock.</summary>
@@ -40,10 +45,13 @@ public sealed class FrameStats
     /// <summary>The slowest frames after the load, slowest first.</summary>
     public ReadOnlySpan<SlowFrame> SlowestAfterLoad => _slowest.AsSpan(0, _slowestCount);
 
-    public void Add(double cpuMs, long allocatedBytes, double gameSeconds = 0, bool collected = false)
+    /// <summary>Adds a frame; its wall time is its CPU time unless given.</summary>
+    public void Add(double cpuMs, long allocatedBytes, double gameSeconds = 0, bool collected = false, double wallMs = double.NaN)
     {
+        if (double.IsNaN(wallMs)) wallMs = cpuMs;
         Frames++;
         _cpuMicros.Add(cpuMs * 1000.0);
+        _wallMicros.Add(wallMs * 1000.0);
         _cpuMax = Math.Max(_cpuMax, cpuMs);
         if (Frames > WarmUpFrames)
         {
@@ -56,8 +64,9 @@ public sealed class FrameStats
         }
         if (!AfterLoad) return;
         _cpuMaxAfterLoad = Math.Max(_cpuMaxAfterLoad, cpuMs);
+        _wallMaxAfterLoad = Math.Max(_wallMaxAfterLoad, wallMs);
         _allocationMaxAfterLoad = Math.Max(_allocationMaxAfterLoad, allocatedBytes);
-        KeepIfSlow(new SlowFrame(Frames, gameSeconds, cpuMs, collected));
+        KeepIfSlow(new SlowFrame(Frames, gameSeconds, cpuMs, wallMs, collected));
     }
 
     void KeepIfSlow(SlowFrame frame)

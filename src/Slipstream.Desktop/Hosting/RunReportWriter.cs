@@ -32,10 +32,16 @@ public static class RunReportWriter
                 json.WriteNumber("frame", slow.Frame);
                 json.WriteNumber("gameSeconds", Math.Round(slow.GameSeconds, 2));
                 json.WriteNumber("ms", Math.Round(slow.CpuMs, 3));
+                json.WriteNumber("wallMs", Math.Round(slow.WallMs, 3));
                 if (slow.Collected) json.WriteBoolean("collection", true);
                 json.WriteEndObject();
             }
             json.WriteEndArray();
+            json.WriteEndObject();
+            json.WriteStartObject("frameWallMs");
+            json.WriteNumber("median", Math.Round(stats.WallMedian, 4));
+            json.WriteNumber("p99", Math.Round(stats.WallP99, 4));
+            json.WriteNumber("maxAfterLoad", Math.Round(stats.WallMaxAfterLoad, 4));
             json.WriteEndObject();
             json.WriteStartObject("allocatedBytesPerFrame");
             json.WriteNumber("steadyMedian", stats.SteadyAllocationMedian);

@@ -128,16 +128,18 @@ public sealed class Session
         catch (InvalidOperationException) { }
     }
 
-    /// <summary>Runs one engine frame and records its CPU time and allocation.</summary>
+    /// <summary>Runs one engine frame and records its CPU time, its wall time and its allocation.</summary>
     public void RunFrame(Action? render)
     {
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         int collectionsBefore = GC.CollectionCount(0);
         long started = Stopwatch.GetTimestamp();
+        long cpuStarted = ThreadCpuClock.NowNanoseconds();
         Engine.RunFrame(render);
-        double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        double cpuMs = ThreadCpuClock.MillisecondsSince(cpuStarted);
+        double wallMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        Stats.Add(ms, allocated, Engine.Clock.Now, collected: GC.CollectionCount(0) != collectionsBefore);
+        Stats.Add(cpuMs, allocated, Engine.Clock.Now, collected: GC.CollectionCount(0) != collectionsBefore, wallMs: wallMs);
         Screens.Update();
         Startup.AfterFrame();
         _worldSize.AfterFrame();

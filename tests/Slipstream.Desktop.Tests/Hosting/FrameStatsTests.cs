@@ -48,6 +48,39 @@ public class FrameStatsTests
     }
 
     [Fact]
+    public void A_frame_the_system_took_the_processor_from_counts_by_the_wall_clock_only()
+    {
+        var stats = new FrameStats();
+        stats.Add(500, 0);
+        stats.LoadFrames = 1;
+        stats.Add(0.2, 0, wallMs: 12.5);
+        stats.Add(3, 0);
+
+        Assert.Equal(3, stats.CpuMaxAfterLoad);
+        Assert.Equal(12.5, stats.WallMaxAfterLoad);
+        Assert.Equal(3, stats.SlowestAfterLoad[0].WallMs);
+        Assert.Equal(12.5, stats.SlowestAfterLoad[1].WallMs);
+    }
+
+    [Fact]
+    public void The_thread_clock_counts_work_and_not_sleep()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        long start = ThreadCpuClock.NowNanoseconds();
+        Thread.Sleep(60);
+        double slept = ThreadCpuClock.MillisecondsSince(start);
+
+        start = ThreadCpuClock.NowNanoseconds();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        double sink = 0;
+        while (watch.ElapsedMilliseconds < 60) sink += Math.Sqrt(watch.ElapsedTicks);
+        double worked = ThreadCpuClock.MillisecondsSince(start);
+
+        Assert.True(slept < 10, $"sleeping 60 ms read as {slept:F1} ms");
+        Assert.True(worked > 30 && sink > 0, $"working 60 ms read as {worked:F1} ms");
+    }
+
+    [Fact]
     public void Steady_allocation_skips_the_warm_up_and_adding_a_frame_allocates_nothing()
     {
         var stats = new FrameStats();
