@@ -70,14 +70,19 @@ public class FrameStatsTests
         Thread.Sleep(60);
         double slept = ThreadCpuClock.MillisecondsSince(start);
 
+        // Work until the clock has counted 40 ms: it gets there, and never ahead of the wall clock.
         start = ThreadCpuClock.NowNanoseconds();
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        double sink = 0;
-        while (watch.ElapsedMilliseconds < 60) sink += Math.Sqrt(watch.ElapsedTicks);
-        double worked = ThreadCpuClock.MillisecondsSince(start);
+        double sink = 0, worked = 0;
+        while (worked < 40 && watch.ElapsedMilliseconds < 10_000)
+        {
+            sink += Math.Sqrt(watch.ElapsedTicks);
+            worked = ThreadCpuClock.MillisecondsSince(start);
+        }
 
         Assert.True(slept < 10, $"sleeping 60 ms read as {slept:F1} ms");
-        Assert.True(worked > 30 && sink > 0, $"working 60 ms read as {worked:F1} ms");
+        Assert.True(worked >= 40 && sink > 0, $"10 s of work read as {worked:F1} ms");
+        Assert.True(worked <= watch.Elapsed.TotalMilliseconds + 1, $"{worked:F1} ms of work in {watch.Elapsed.TotalMilliseconds:F1} ms");
     }
 
     [Fact]
