@@ -12,6 +12,7 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Track;
 using Slipstream.Game.Traffic;
 using Slipstream.Game.Ui;
+using Slipstream.Game.Ui.Map;
 
 namespace Slipstream.Game.Scenes;
 
@@ -32,6 +33,7 @@ public static class GameScene
             UiIcons.Prepare(64, 96, 128);
             WheelIcons.Prepare();
         });
+        WorldPictures.Prepare(WorldThemes.All);
         scenes.Register(SceneList.Splash, SplashScene.Build);
         scenes.Register(SceneList.Game, () => Build(setup, seed));
     }
