@@ -7,12 +7,14 @@ using Slipstream.Engine.Ui;
 using Slipstream.Game.Audio;
 using Slipstream.Game.Car;
 using Slipstream.Game.Resources;
+using Slipstream.Game.Services.Games;
 using Slipstream.Game.Content;
 using Slipstream.Game.Core;
 using Slipstream.Game.Track;
 using Slipstream.Game.Traffic;
 using Slipstream.Game.Ui;
 using Slipstream.Game.Ui.Map;
+using Slipstream.Game.Ui.Match;
 
 namespace Slipstream.Game.Scenes;
 
@@ -34,6 +36,9 @@ public static class GameScene
             WheelIcons.Prepare();
         });
         WorldPictures.Prepare(WorldThemes.All);
+        Avatars.OpponentsAhead.Start();
+        Avatars.PlayerAhead.Start();
+        AchievementInfo.AllAhead.Start();
         scenes.Register(SceneList.Splash, SplashScene.Build);
         scenes.Register(SceneList.Game, () => Build(setup, seed));
     }

@@ -57,7 +57,7 @@ public sealed partial class MultiModeUI
 
         player1 = UIPlayerInfoMul.Build(root, "Player", UiAnchor.Left, new Vector2(48, 60), "YOU");
         player2 = UIPlayerInfoMul.Build(root, "Opponent", UiAnchor.Right, new Vector2(-48, 60), "OPPONENT");
-        player1.playerImg!.Sprite = Avatars.MakePlayer();
+        player1.playerImg!.Sprite = Avatars.PlayerAhead.Take();
         player1.pNameText!.Text = "You";
         player2.pNameText!.Text = "Rival";
 
@@ -135,7 +135,7 @@ public sealed partial class MultiModeUI
         card.RaycastTarget = false;
         var o = card.Owner;
         var search = o.AddComponent<SearchPlayer>();
-        search.dummyAvatar = Avatars.MakeOpponents();
+        search.dummyAvatar = Avatars.OpponentsAhead.Take();
 
         var globe = UiFactory.Rect(o, "Globe", UiAnchor.Top, new Vector2(0, 60), new Vector2(300, 300)).Owner;
         var disc = UiFactory.Image(globe, "Disc", UiAnchor.Center, Vector2.Zero, new Vector2(260, 260), c.AccentAlt * new Vector4(1, 1, 1, 0.18f));

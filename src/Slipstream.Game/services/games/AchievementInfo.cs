@@ -1,4 +1,5 @@
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Ui;
 
 namespace Slipstream.Game.Services.Games;
 
@@ -18,6 +19,9 @@ public sealed class AchievementInfo
     };
 
     /// <summary>In the order shown; the ids come from the settings.</summary>
+    /// <summary>The achievements with their pictures, painted ahead while the game loads.</summary>
+    public static readonly PaintedAhead<AchievementInfo[]> AllAhead = new(All);
+
     public static AchievementInfo[] All()
     {
         var c = UiTheme.Current.Colors;

@@ -28,7 +28,7 @@ public sealed class AchievementsScreen : UiScreen
         var screen = MenuParts.FullScreen<AchievementsScreen>(parent, "Achievements", "achievements", out var root);
         screen.BackPops = true;
         screen._service = service;
-        screen._achievements = AchievementInfo.All();
+        screen._achievements = AchievementInfo.AllAhead.Take();
         screen.BuildView(root);
         return screen;
     }

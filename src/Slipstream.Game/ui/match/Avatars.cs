@@ -34,6 +34,10 @@ public static class Avatars
 
     static readonly Look Player = new(0x0E1420, 0xFF7A1A, 0x3DA5FF, 0x0B2238, Livery.Plain);
 
+    /// <summary>The opponents' avatars and the player's, painted ahead while the game loads.</summary>
+    public static readonly PaintedAhead<UiSprite[]> OpponentsAhead = new(MakeOpponents);
+    public static readonly PaintedAhead<UiSprite> PlayerAhead = new(MakePlayer);
+
     /// <summary>The opponents' avatars (twelve).</summary>
     public static UiSprite[] MakeOpponents()
     {
