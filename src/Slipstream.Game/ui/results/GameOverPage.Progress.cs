@@ -60,7 +60,7 @@ public sealed partial class GameOverPage
         }
         profile.Coins += coins;
         if (mode != GameMode.FreeRide) profile.LevelProgress += GameRandom.Range(LEVEL_RATE_MIN, LEVEL_RATE_MAX) * distance;
-        GameCore.SaveProfile?.Invoke();
+        GameCore.SaveProfileInPlay?.Invoke();
         HasResults = true;
 
         AdsManagerDirect.Instance.ShowInterstitial(() => bannerController?.ShowAdsOnDemand());
