@@ -91,6 +91,8 @@ public sealed class StartupReport
 
     void MarkLoaded()
     {
+        // The run's objects start now, counted in the load, rather than in the first frame of play.
+        _engine.RunPendingStarts();
         _loadMs = SinceProcessStart();
         LoadFinishing?.Invoke();
         _stats.LoadFrames = _loadFrames;

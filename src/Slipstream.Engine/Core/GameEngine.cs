@@ -138,6 +138,13 @@ public sealed class GameEngine
         Input.EndFrame();
     }
 
+    /// <summary>
+    /// Runs the starts of behaviours enabled since the last start phase, as the next frame would
+    /// before anything else: a host calls it as a load ends, so the first frame of play does not
+    /// start the run's objects.
+    /// </summary>
+    public void RunPendingStarts() { using (Enter()) Behaviours.RunStarts(); }
+
     public void SetAppPaused(bool paused) { using (Enter()) Behaviours.AppPause(paused); }
     public void SetAppFocused(bool focused) { using (Enter()) Behaviours.AppFocus(focused); }
 
