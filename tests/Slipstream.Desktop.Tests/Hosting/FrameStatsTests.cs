@@ -90,6 +90,8 @@ public class FrameStatsTests
     {
         var stats = new FrameStats();
         for (int i = 0; i < FrameStats.WarmUpFrames; i++) stats.Add(1, 1_000_000);
+        // A first pass lets the runtime finish compiling the loop (its tiering allocates on this thread).
+        for (int i = 0; i < 100_000; i++) stats.Add(0.05, i % 10 == 0 ? 4096 : 0);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100_000; i++) stats.Add(0.05, i % 10 == 0 ? 4096 : 0);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
