@@ -19,10 +19,7 @@ public static class CastTableWarmup
         var types = new List<Type>();
         foreach (var assembly in assemblies)
         {
-            Type[] all;
-            try { all = assembly.GetTypes(); }
-            catch (ReflectionTypeLoadException e) { all = Array.FindAll(e.Types, t => t != null)!; }
-            foreach (var type in all)
+            foreach (var type in CodeWarmup.LoadableTypes(assembly))
                 if (!type.ContainsGenericParameters) types.Add(type);
         }
         var targets = types.FindAll(t => t.IsInterface || (t.IsClass && !t.IsSealed));

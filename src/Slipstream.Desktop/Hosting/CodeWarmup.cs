@@ -50,11 +50,16 @@ public static class CodeWarmup
         return LoadOrder.Length;
     }
 
+    /// <summary>The assembly's types, leaving out any that cannot be loaded.</summary>
+    internal static Type[] LoadableTypes(Assembly assembly)
+    {
+        try { return assembly.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { return Array.FindAll(e.Types, t => t != null)!; }
+    }
+
     static void Collect(Assembly assembly, List<MethodBase> methods)
     {
-        Type[] types;
-        try { types = assembly.GetTypes(); }
-        catch (ReflectionTypeLoadException e) { types = Array.FindAll(e.Types, t => t != null)!; }
+        var types = LoadableTypes(assembly);
         var keys = Array.ConvertAll(types, Rank);
         Array.Sort(keys, types);
         foreach (var type in types)

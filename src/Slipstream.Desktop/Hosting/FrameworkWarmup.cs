@@ -37,10 +37,7 @@ static class FrameworkWarmup
         var found = new HashSet<Type>();
         foreach (var assembly in assemblies)
         {
-            Type[] types;
-            try { types = assembly.GetTypes(); }
-            catch (ReflectionTypeLoadException e) { types = Array.FindAll(e.Types, t => t != null)!; }
-            foreach (var type in types)
+            foreach (var type in CodeWarmup.LoadableTypes(assembly))
             {
                 if (type.ContainsGenericParameters) continue;
                 foreach (var field in type.GetFields(Declared)) Add(field.FieldType, found);

@@ -160,9 +160,7 @@ public sealed class PreferenceStore
     public bool SaveInBackground()
     {
         if (!ReadyToSave(out bool refused)) return !refused;
-        Serialize();
-        _writing.ResetWrittenCount();
-        _writing.Write(_bytes.WrittenSpan);
+        SerializeForWorker();
         _dirty = false;
         _durable = Task.Run(_writeBehind ??= WriteBehind);
         return true;
@@ -220,13 +218,19 @@ public sealed class PreferenceStore
     public void Rehearse()
     {
         WaitUntilDurable();
-        Serialize();
-        _writing.ResetWrittenCount();
-        _writing.Write(_bytes.WrittenSpan);
+        SerializeForWorker();
     }
 
     /// <summary>Waits until the last saved file is on the device (the app calls it before it ends).</summary>
     public void WaitUntilDurable() => _durable.Wait();
+
+    // The file's text in the buffer the worker writes from (no write of the worker's may be under way).
+    void SerializeForWorker()
+    {
+        Serialize();
+        _writing.ResetWrittenCount();
+        _writing.Write(_bytes.WrittenSpan);
+    }
 
     void Serialize()
     {

@@ -35,7 +35,7 @@ public static class GameScene
             UiIcons.Prepare(64, 96, 128);
             WheelIcons.Prepare();
         });
-        WorldPictures.Prepare(WorldThemes.All);
+        WorldPictures.Ahead.Start();
         Avatars.OpponentsAhead.Start();
         Avatars.PlayerAhead.Start();
         AchievementInfo.AllAhead.Start();

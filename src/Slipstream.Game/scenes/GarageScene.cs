@@ -57,14 +57,14 @@ public static class GarageScene
         manager.garagePage = page;
 
         var configs = Configurations.Instance;
-        var painted = WorldPictures.Take();
+        var painted = WorldPictures.Ahead.Take();
         for (int i = 0; i < configs.worldInfo.Count; i++)
         {
             var info = configs.worldInfo[i];
             info.worldIcon ??= WorldPictures.Of(painted, i, info.worldName) ?? WorldPicture.Of(info.skyboxMat ?? new WorldLook(), info.worldName);
         }
         // One item per world, and one after them for the worlds still to come.
-        var map = MapPage.Build(ui, configs.WorldCount + 1, painted?.ComingSoon ?? WorldPicture.ComingSoon());
+        var map = MapPage.Build(ui, configs.WorldCount + 1, painted.ComingSoon);
         var modes = ModeChoicePanel.Build(ui);
         page.worldMap = map;
         page.modeChoice = modes;

@@ -11,14 +11,21 @@ public sealed class PreferenceSaveTests : IDisposable
 
     public void Dispose() { if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true); }
 
-    [Fact]
-    public void Each_save_is_in_the_file_when_it_returns_keeps_the_last_as_backup_and_allocates_next_to_nothing()
+    // A store the size of a profile, its writer prepared, with coins at 0 not yet saved.
+    PreferenceStore ProfileStore()
     {
         var store = new PreferenceStore(_dir);
         for (int i = 0; i < 60; i++) store.SetInt("car" + i + "_level", i);
         store.SetString("name", "player");
         store.PrepareSave();
         store.SetInt("coins", 0);
+        return store;
+    }
+
+    [Fact]
+    public void Each_save_is_in_the_file_when_it_returns_keeps_the_last_as_backup_and_allocates_next_to_nothing()
+    {
+        var store = ProfileStore();
         Assert.True(store.Save());
 
         long most = 0;
@@ -40,10 +47,7 @@ public sealed class PreferenceSaveTests : IDisposable
     [Fact]
     public void Background_saves_write_each_value_in_turn_and_the_main_thread_does_no_file_work()
     {
-        var store = new PreferenceStore(_dir);
-        for (int i = 0; i < 60; i++) store.SetInt("car" + i + "_level", i);
-        store.PrepareSave();
-        store.SetInt("coins", 0);
+        var store = ProfileStore();
         Assert.True(store.SaveInBackground());
 
         long most = 0;
